@@ -1,0 +1,37 @@
+namespace Hearth;
+
+/// <summary>
+/// Base of everything the engine owns: scene objects, components and assets.
+/// A destroyed object stays a valid C# reference but fails the liveness test.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int s_nextId;
+
+    protected EngineObject() => InstanceId = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>Creation order; unique per process.</summary>
+    public int InstanceId { get; }
+
+    /// <summary>True once a destroy has taken effect (end of frame).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public virtual string Name { get; set; } = "";
+
+    /// <summary>Schedules destruction at the end of this frame, or after a delay in scaled game time.</summary>
+    public static void Destroy(EngineObject? obj, float delay = 0f)
+    {
+        if (!obj.IsAlive()) return;
+        World.Current.Destroy(obj!, delay);
+    }
+}
+
+public static class LivenessExtensions
+{
+    /// <summary>The engine's liveness test: null and destroyed objects count as not set.</summary>
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj) =>
+        obj is not null && !obj.IsDestroyed;
+}
+
+/// <summary>Raised when code reaches through a reference to an object that has been destroyed.</summary>
+public sealed class DestroyedObjectException(string message) : InvalidOperationException(message);

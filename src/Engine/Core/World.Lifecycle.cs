@@ -1,0 +1,196 @@
+namespace Hearth;
+
+public sealed partial class World
+{
+    private readonly HashSet<Entity> _entities = new();
+    private readonly List<Component> _batchPending = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double At)> _delayed = new();
+    private int _batchDepth;
+
+    public int EntityCount => _entities.Count;
+
+    /// <summary>
+    /// Holds creation callbacks back until the returned scope ends, so that code can build
+    /// entities and set their saved fields first. Scopes nest.
+    /// </summary>
+    public BatchScope Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    public readonly struct BatchScope(World world) : IDisposable
+    {
+        public void Dispose() => world.EndBatch();
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        while (_batchPending.Count > 0)
+        {
+            var list = _batchPending.ToArray();
+            _batchPending.Clear();
+            foreach (var c in list) TryGoLive(c);
+        }
+    }
+
+    internal void RegisterEntity(Entity e)
+    {
+        _entities.Add(e);
+        IndexTag(e, e.Tag);
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        IndexComponent(c);
+        if (_batchDepth > 0) _batchPending.Add(c);
+        else TryGoLive(c);
+    }
+
+    internal void ComponentEnabledChanged(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Enabled) TryGoLive(c);
+        else GoDormant(c);
+    }
+
+    internal void HierarchyActivationChanged(Entity root, bool active)
+    {
+        if (_batchDepth > 0 && active)
+        {
+            foreach (var c in root.GetComponentsInChildren<Component>()) _batchPending.Add(c);
+            return;
+        }
+        Walk(root, active, true);
+    }
+
+    private void Walk(Entity e, bool active, bool isRoot = false)
+    {
+        if (!isRoot && !e.ActiveSelf) return;
+        var comps = e._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (active) TryGoLive(c);
+            else
+            {
+                GoDormant(c);
+                c.StopAllRoutines();
+            }
+        }
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Entity, active);
+    }
+
+    private void TryGoLive(Component c)
+    {
+        if (c.IsDestroyed || c._entity is not { } e || !e.ActiveInHierarchy) return;
+        if (!c._created)
+        {
+            c._created = true;
+            try { c.OnCreated(); }
+            catch (Exception ex) { Log.Exception(ex, c, "creation"); }
+            if (c.IsDestroyed || !e.ActiveInHierarchy) return;
+        }
+        if (!c.Enabled || c._live) return;
+        c._live = true;
+        if (c is IPerFrame) _frame.Add(c);
+        if (c is IPhysicsStep) _physics.Add(c);
+        if (c is IAfterUpdates) _after.Add(c);
+        try { c.OnEnabled(); }
+        catch (Exception ex) { Log.Exception(ex, c, "enable"); }
+        if (!c._started && !c._pendingStart && c._live)
+        {
+            c._pendingStart = true;
+            _startQueue.Add(c);
+        }
+    }
+
+    private void GoDormant(Component c)
+    {
+        if (!c._live) return;
+        c._live = false;
+        if (c._frameSlot != -1) _frame.Remove(c);
+        if (c._physicsSlot != -1) _physics.Remove(c);
+        if (c._afterSlot != -1) _after.Remove(c);
+        try { c.OnDisabled(); }
+        catch (Exception ex) { Log.Exception(ex, c, "disable"); }
+    }
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) _delayed.Add((obj, Time.ScaledTime + delay));
+        else _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys at once instead of at the end of the frame (scene teardown, tests).</summary>
+    public void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case Entity e: DestroyEntity(e); break;
+            case Transform t: DestroyEntity(t.Entity); break;
+            case Component c: DestroyComponent(c, true); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        double now = Time.ScaledTime;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            if (_delayed[i].At > now + 1e-9) continue;
+            _destroyQueue.Add(_delayed[i].Target);
+            _delayed.RemoveAt(i);
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            var obj = _destroyQueue[0];
+            _destroyQueue.RemoveAt(0);
+            if (!obj.IsDestroyed) DestroyNow(obj);
+        }
+    }
+
+    private void DestroyEntity(Entity e)
+    {
+        if (e.IsDestroyed) return;
+        if (e.ActiveInHierarchy) Walk(e, false, true);
+        StopRoutinesDeep(e);
+        DestroyDeep(e);
+        e.Transform.DetachAll();
+    }
+
+    private static void StopRoutinesDeep(Entity e)
+    {
+        foreach (var c in e._components) c.StopAllRoutines();
+        foreach (var ch in e.Transform.Children) StopRoutinesDeep(ch.Entity);
+    }
+
+    private void DestroyDeep(Entity e)
+    {
+        foreach (var c in e._components.ToArray()) DestroyComponent(c, false);
+        foreach (var ch in e.Transform.Children.ToArray()) DestroyDeep(ch.Entity);
+        e.IsDestroyed = true;
+        e.Transform.IsDestroyed = true;
+        _entities.Remove(e);
+        UnindexTag(e, e.Tag);
+    }
+
+    private void DestroyComponent(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        GoDormant(c);
+        c.StopAllRoutines();
+        if (c._created)
+        {
+            try { c.OnDestroying(); }
+            catch (Exception ex) { Log.Exception(ex, c, "destroy"); }
+        }
+        c.IsDestroyed = true;
+        UnindexComponent(c);
+        if (detach) c._entity?._components.Remove(c);
+    }
+}

@@ -1,0 +1,161 @@
+namespace Hearth;
+
+public sealed partial class World
+{
+    // Live components by their type and every base type; entities by tag, in creation order.
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private readonly Dictionary<string, List<Entity>> _byTag = new(StringComparer.Ordinal);
+    private static readonly Dictionary<Type, Type[]> s_typeChains = new();
+
+    private static Type[] ChainOf(Type t)
+    {
+        lock (s_typeChains)
+        {
+            if (s_typeChains.TryGetValue(t, out var chain)) return chain;
+            var list = new List<Type>();
+            for (var x = t; x is not null && x != typeof(EngineObject); x = x.BaseType) list.Add(x);
+            list.AddRange(t.GetInterfaces());
+            chain = list.ToArray();
+            s_typeChains[t] = chain;
+            return chain;
+        }
+    }
+
+    private void IndexComponent(Component c)
+    {
+        foreach (var t in ChainOf(c.GetType()))
+        {
+            if (!_byType.TryGetValue(t, out var list)) _byType[t] = list = new List<Component>();
+            list.Add(c);
+        }
+    }
+
+    private void UnindexComponent(Component c)
+    {
+        foreach (var t in ChainOf(c.GetType()))
+            if (_byType.TryGetValue(t, out var list)) list.Remove(c);
+    }
+
+    private void IndexTag(Entity e, string tag)
+    {
+        if (tag == Tags.Untagged) return;
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<Entity>();
+        int i = list.Count;
+        while (i > 0 && list[i - 1].InstanceId > e.InstanceId) i--;
+        list.Insert(i, e);
+    }
+
+    private void UnindexTag(Entity e, string tag)
+    {
+        if (_byTag.TryGetValue(tag, out var list)) list.Remove(e);
+    }
+
+    internal void RetagEntity(Entity e, string oldTag)
+    {
+        if (e.IsDestroyed) return;
+        UnindexTag(e, oldTag);
+        IndexTag(e, e.Tag);
+    }
+
+    /// <summary>First component of type T (class or interface) on an active entity, in creation order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        if (!_byType.TryGetValue(typeof(T), out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsDestroyed && c._entity!.ActiveInHierarchy) return c as T;
+        }
+        return null;
+    }
+
+    /// <summary>All components of type T on active entities (or all, with inactive ones), in creation order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        if (!_byType.TryGetValue(typeof(T), out var list)) return results;
+        foreach (var c in list)
+            if (!c.IsDestroyed && (includeInactive || c._entity!.ActiveInHierarchy) && c is T t) results.Add(t);
+        return results;
+    }
+
+    /// <summary>Active entities carrying <paramref name="tag"/>, in creation order.</summary>
+    public List<Entity> FindAllWithTag(string tag)
+    {
+        var results = new List<Entity>();
+        if (!_byTag.TryGetValue(tag, out var list)) return results;
+        foreach (var e in list)
+            if (e.ActiveInHierarchy) results.Add(e);
+        return results;
+    }
+
+    public Entity? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var e in list)
+            if (e.ActiveInHierarchy) return e;
+        return null;
+    }
+
+    /// <summary>Copies an entity hierarchy (a template or a live entity) into this world.</summary>
+    public Entity Instantiate(Entity source, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        using (Batch())
+        {
+            var copy = Copier.Copy(source, this);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            if (parent is not null) copy.Transform.SetParent(parent, true);
+            return copy;
+        }
+    }
+
+    /// <summary>Copies keeping the source's local values; as a child of <paramref name="parent"/> when given.</summary>
+    public Entity Instantiate(Entity source, Transform? parent = null, bool worldPositionStays = false)
+    {
+        using (Batch())
+        {
+            var copy = Copier.Copy(source, this);
+            if (parent is not null) copy.Transform.SetParent(parent, worldPositionStays);
+            return copy;
+        }
+    }
+}
+
+/// <summary>Scene searches and copies on the current world.</summary>
+public static class Find
+{
+    public static T? First<T>() where T : class => World.Current.FindFirst<T>();
+    public static List<T> All<T>(bool includeInactive = false) where T : class => World.Current.FindAll<T>(includeInactive);
+    public static List<Entity> AllWithTag(string tag) => World.Current.FindAllWithTag(tag);
+    public static Entity? WithTag(string tag) => World.Current.FindWithTag(tag);
+}
+
+public static class Spawn
+{
+    /// <summary>A copy of <paramref name="source"/> at a world position and rotation, optionally under a parent.</summary>
+    public static Entity Copy(Entity source, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        World.Current.Instantiate(source, position, rotation, parent);
+
+    public static Entity Copy(Entity source, Transform? parent = null, bool worldPositionStays = false) =>
+        World.Current.Instantiate(source, parent, worldPositionStays);
+
+    /// <summary>Copies the entity of <paramref name="component"/> and returns the copy's matching component.</summary>
+    public static T Copy<T>(T component, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var copy = World.Current.Instantiate(component.Entity, position, rotation, parent);
+        return (T)MatchComponent(component, copy);
+    }
+
+    public static T Copy<T>(T component, Transform? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        var copy = World.Current.Instantiate(component.Entity, parent, worldPositionStays);
+        return (T)MatchComponent(component, copy);
+    }
+
+    private static Component MatchComponent(Component original, Entity copy)
+    {
+        int index = original.Entity._components.IndexOf(original);
+        return copy._components[index];
+    }
+}
