@@ -12,7 +12,7 @@ namespace Hearth;
 /// <item><see cref="OnFirstFrame"/>: once, at the start of the first frame in which the component
 /// is active and enabled; a component created during a frame gets it at the next frame.</item>
 /// <item>Per frame, in this order: physics steps (<see cref="IPhysicsStep"/>, fixed step, then
-/// the physics system and its trigger callbacks), <see cref="IPerFrame"/>, frame routines and
+/// the physics system and its trigger callbacks), early systems (input), <see cref="IPerFrame"/>, frame routines and
 /// main-thread continuations, engine systems (tweens, agents, animation), then
 /// <see cref="IAfterUpdates"/>.</item>
 /// <item><see cref="OnDestroying"/>: when a destroy takes effect, at the end of the frame.</item>

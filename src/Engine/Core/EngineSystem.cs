@@ -15,6 +15,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>Each fixed step, after the components' physics-step calls.</summary>
     protected internal virtual void PhysicsStep(float fixedDelta) { }
 
+    /// <summary>Each frame, after the physics steps and before the components' per-frame calls (input).</summary>
+    protected internal virtual void EarlyUpdate(float delta) { }
+
     /// <summary>Each frame, after per-frame calls and routines, before after-updates calls.</summary>
     protected internal virtual void AfterUpdate(float delta) { }
 

@@ -30,7 +30,7 @@ public sealed partial class World
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds: first-frame calls, physics steps,
-    /// per-frame calls, routines and main-thread continuations, systems, after-updates calls,
+    /// early system updates (input), per-frame calls, routines and main-thread continuations, systems, after-updates calls,
     /// then destroys and scene loads.
     /// </summary>
     public void Step(float unscaledDelta)
@@ -45,6 +45,7 @@ public sealed partial class World
             RunStarts();
             RunPhysics();
             Time.Delta = dt;
+            for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemPhase.Early, dt);
             RunFrame();
             Routines.Tick();
             MainThread.Pump();
@@ -127,6 +128,7 @@ public sealed partial class World
             switch (phase)
             {
                 case SystemPhase.Physics: s.PhysicsStep(dt); break;
+                case SystemPhase.Early: s.EarlyUpdate(dt); break;
                 case SystemPhase.AfterUpdate: s.AfterUpdate(dt); break;
                 default: s.Late(dt); break;
             }
@@ -143,5 +145,5 @@ public sealed partial class World
         ApplySceneLoad();
     }
 
-    private enum SystemPhase { Physics, AfterUpdate, Late }
+    private enum SystemPhase { Physics, Early, AfterUpdate, Late }
 }
