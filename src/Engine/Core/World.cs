@@ -29,6 +29,7 @@ public sealed partial class World : IDisposable
     {
         options ??= new WorldOptions();
         Options = options;
+        s_current = this;
         Random = new Random(options.RandomSeed);
         TimeProvider = options.TimeProvider;
         Routines = new RoutineScheduler(this);
@@ -38,7 +39,6 @@ public sealed partial class World : IDisposable
         _frame = new TickList(c => c._frameSlot, (c, s) => c._frameSlot = s);
         _physics = new TickList(c => c._physicsSlot, (c, s) => c._physicsSlot = s);
         _after = new TickList(c => c._afterSlot, (c, s) => c._afterSlot = s);
-        s_current = this;
     }
 
     public WorldOptions Options { get; }
