@@ -105,3 +105,6 @@ public interface IAppFocus { void OnAppFocus(bool focused); }
 
 /// <summary>Application quits.</summary>
 public interface IAppQuit { void OnAppQuit(); }
+
+/// <summary>Called by editing tools after a saved value was edited; the running game never calls it.</summary>
+public interface IEditedInEditor { void OnEditedInEditor(); }
