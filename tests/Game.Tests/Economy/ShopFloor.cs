@@ -57,5 +57,8 @@ internal static class ShopFloor
         return e.AddComponent<Porter>().With("_container", stack).With("_tag", role);
     }
 
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-5f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     public static string[] Kinds(this ResourceContainer c) => c.Resources.Select(r => r.Tag).ToArray();
 }
