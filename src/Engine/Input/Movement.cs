@@ -1,27 +1,60 @@
+using Hearth.Navigation;
+
 namespace Hearth.Input;
 
-/// <summary>On-screen joystick: a 2D direction whose length grows with deflection up to 1.</summary>
-public sealed class Joystick : Component
-{
-    [Saved] private float _radius = 90f;
-    public float Radius { get => _radius; set => _radius = value; }
-    public Vector2 Direction { get; set; }
-    public bool IsHeld { get; internal set; }
-    public Vector2 BasePosition { get; internal set; }
-    public Vector2 KnobPosition { get; internal set; }
-}
-
-/// <summary>Moves its object from a stick direction and a move speed; stick x to world x, stick y to world z.</summary>
+/// <summary>
+/// Moves its object from a stick direction and a move speed; stick x to world x, stick y to world z.
+/// <see cref="Move"/> only records the frame's stick; the navigation system applies it after the
+/// frame's per-frame calls, with the frame's scaled delta: the object moves by the normalised
+/// direction × <see cref="MoveSpeed"/> × delta (the caller scales the speed by the deflection),
+/// stays on the walkable area for <see cref="Radius"/> (sliding along walls), and turns towards
+/// its motion. A frame without a Move call moves nothing. <see cref="CurrentSpeed"/> is the
+/// horizontal speed actually made in the last applied frame.
+/// </summary>
 public sealed class CharacterMover : Component
 {
+    [Saved] private float _radius = 0.4f;
+    [Saved] private float _turnSpeed = 1080f;
+    internal bool _hasMove;
+
     public float MoveSpeed { get; set; }
     public float CurrentSpeed { get; internal set; }
+    public Vector3 Velocity { get; internal set; }
     public Vector2 LastDirection { get; private set; }
-    public void Move(Vector2 stick) => LastDirection = stick;
+    public float Radius { get => _radius; set => _radius = value; }
+    /// <summary>Degrees per second of the turn towards the motion.</summary>
+    public float TurnSpeed { get => _turnSpeed; set => _turnSpeed = value; }
+
+    public void Move(Vector2 stick)
+    {
+        LastDirection = stick;
+        _hasMove = true;
+    }
+
+    protected internal override void OnEnabled() => Entity._world?.GetSystem<NavigationSystem>().Add(this);
+
+    protected internal override void OnDisabled()
+    {
+        Entity._world?.FindSystem<NavigationSystem>()?.Remove(this);
+        CurrentSpeed = 0f;
+        Velocity = Vector3.Zero;
+        _hasMove = false;
+    }
 }
 
-/// <summary>Tells whether its object stands on ground.</summary>
+/// <summary>
+/// Tells whether its object stands on ground: on a walkable surface's footprint, within
+/// <see cref="HeightTolerance"/> of its height. In a scene without walkable surfaces the object
+/// counts as grounded. Refreshed by the navigation system every frame.
+/// </summary>
 public sealed class GroundCheck : Component
 {
+    [Saved] private float _heightTolerance = 0.15f;
+
     public bool IsGrounded { get; internal set; } = true;
+    public float HeightTolerance { get => _heightTolerance; set => _heightTolerance = value; }
+
+    protected internal override void OnEnabled() => Entity._world?.GetSystem<NavigationSystem>().Add(this);
+
+    protected internal override void OnDisabled() => Entity._world?.FindSystem<NavigationSystem>()?.Remove(this);
 }

@@ -1,0 +1,97 @@
+namespace Hearth.Navigation;
+
+/// <summary>
+/// A flat outline on the ground plane (world x, z) taken from its object's transform. Enabling,
+/// disabling, activating or deactivating one makes the walkable area rebuild at the next frame;
+/// a moved one takes effect at <see cref="NavigationSystem.RequestRebuild"/> or the next rebuild.
+/// </summary>
+public abstract class NavShape : Component
+{
+    private Vector2[] _footprint = [];
+    private int _version = -1;
+    private bool _dirty = true;
+
+    /// <summary>World y of the shape's centre.</summary>
+    public float Height => Transform.TransformPoint(LocalCenter).Y;
+
+    private protected abstract Vector3 LocalCenter { get; }
+    private protected abstract int LocalPointCount { get; }
+    private protected abstract Vector2 LocalPoint(int index);
+
+    /// <summary>Marks the outline for a refresh after a change of its own settings.</summary>
+    protected void OutlineChanged()
+    {
+        _dirty = true;
+        if (IsActiveAndEnabled) Entity._world?.FindSystem<NavigationSystem>()?.RequestRebuild();
+    }
+
+    /// <summary>The outline in world x, z, counter-clockwise; cached until the transform moves.</summary>
+    public ReadOnlySpan<Vector2> Footprint
+    {
+        get
+        {
+            var t = Transform;
+            if (!_dirty && _version == t.Version) return _footprint;
+            int n = LocalPointCount;
+            if (_footprint.Length != n) _footprint = new Vector2[n];
+            var center = LocalCenter;
+            for (int i = 0; i < n; i++)
+            {
+                var p = LocalPoint(i);
+                var w = t.TransformPoint(new Vector3(center.X + p.X, center.Y, center.Z + p.Y));
+                _footprint[i] = new Vector2(w.X, w.Z);
+            }
+            if (Geometry2D.SignedArea(_footprint) < 0f) Array.Reverse(_footprint);
+            _version = t.Version;
+            _dirty = false;
+            return _footprint;
+        }
+    }
+
+    public bool Contains(Vector2 xz) => Geometry2D.Contains(Footprint, xz);
+
+    protected internal override void OnEnabled() => Entity._world?.GetSystem<NavigationSystem>().Add(this);
+    protected internal override void OnDisabled() => Entity._world?.FindSystem<NavigationSystem>()?.Remove(this);
+}
+
+/// <summary>
+/// Walkable floor: a rectangle of <see cref="Size"/> (local x by z) around its centre, or the local
+/// polygon <see cref="Outline"/> when that has three points or more; at the object's height.
+/// </summary>
+public sealed class NavSurface : NavShape
+{
+    [Saved] private Vector2 _size = new(10f, 10f);
+    [Saved] private Vector3 _center;
+    [Saved] private List<Vector2> _outline = new();
+
+    public Vector2 Size { get => _size; set { _size = value; OutlineChanged(); } }
+    public Vector3 Center { get => _center; set { _center = value; OutlineChanged(); } }
+
+    /// <summary>Local x, z points of a polygon floor; set it with <see cref="SetOutline"/>.</summary>
+    public IReadOnlyList<Vector2> Outline => _outline;
+
+    public void SetOutline(IEnumerable<Vector2> points)
+    {
+        _outline = new List<Vector2>(points);
+        OutlineChanged();
+    }
+
+    private protected override Vector3 LocalCenter => _center;
+    private protected override int LocalPointCount => _outline.Count >= 3 ? _outline.Count : 4;
+    private protected override Vector2 LocalPoint(int index) =>
+        _outline.Count >= 3 ? _outline[index] : Geometry2D.RectCorner(_size, index);
+}
+
+/// <summary>A static obstacle cut out of the walkable area: a box of <see cref="Size"/> around its centre.</summary>
+public sealed class NavObstacle : NavShape
+{
+    [Saved] private Vector3 _size = Vector3.One;
+    [Saved] private Vector3 _center;
+
+    public Vector3 Size { get => _size; set { _size = value; OutlineChanged(); } }
+    public Vector3 Center { get => _center; set { _center = value; OutlineChanged(); } }
+
+    private protected override Vector3 LocalCenter => _center;
+    private protected override int LocalPointCount => 4;
+    private protected override Vector2 LocalPoint(int index) => Geometry2D.RectCorner(new Vector2(_size.X, _size.Z), index);
+}

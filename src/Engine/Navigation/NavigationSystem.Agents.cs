@@ -1,0 +1,182 @@
+using Hearth.Input;
+
+namespace Hearth.Navigation;
+
+public sealed partial class NavigationSystem
+{
+    private const float CornerReach = 0.02f;
+    private Vector3[] _before = new Vector3[64];
+    private Vector3[] _after = new Vector3[64];
+
+    private void StepMover(CharacterMover m, float dt)
+    {
+        var stick = m.LastDirection;
+        bool moving = m._hasMove && dt > 0f && m.MoveSpeed > 0f && stick.LengthSquared() > 1e-12f;
+        m._hasMove = false;
+        if (!moving)
+        {
+            m.CurrentSpeed = 0f;
+            m.Velocity = Vector3.Zero;
+            return;
+        }
+        var t = m.Transform;
+        var start = t.Position;
+        var dir2 = Vector2.Normalize(stick);
+        var dir = new Vector3(dir2.X, 0f, dir2.Y);
+        var area = AreaFor(m.Radius);
+        var pos = start;
+        float distance = m.MoveSpeed * dt;
+        // Short steps, each projected back onto the area, slide along walls without tunnelling.
+        int steps = area is null ? 1 : Math.Clamp((int)MathF.Ceiling(distance / MathF.Max(m.Radius * 0.5f, 0.05f)), 1, 16);
+        var step = dir * (distance / steps);
+        for (int i = 0; i < steps; i++)
+        {
+            pos += step;
+            if (area is not null)
+            {
+                var q = area.ClosestPoint(Geometry2D.XZ(pos), out _);
+                pos = new Vector3(q.X, pos.Y, q.Y);
+            }
+        }
+        t.Position = pos;
+        var moved = pos - start;
+        moved.Y = 0f;
+        m.Velocity = moved / dt;
+        m.CurrentSpeed = moved.Length() / dt;
+        TurnTowards(t, dir, m.TurnSpeed, dt);
+    }
+
+    private void StepAgents(float dt)
+    {
+        int n = _agents.Count;
+        if (n == 0) return;
+        if (_before.Length < n)
+        {
+            _before = new Vector3[n * 2];
+            _after = new Vector3[n * 2];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            _before[i] = a.Transform.Position;
+            _after[i] = dt > 0f ? StepAgent(a, _before[i], dt) : _before[i];
+        }
+        Separate(n);
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            var p = _after[i];
+            var area = AreaFor(a.Radius);
+            if (area is not null && p != _before[i])
+            {
+                var q = area.ClosestPoint(Geometry2D.XZ(p), out int tri);
+                p = new Vector3(q.X, area.HeightOf(tri), q.Y);
+            }
+            if (p != _before[i]) a.Transform.Position = p;
+            if (dt > 0f) CheckStall(a, _before[i], p, dt);
+        }
+    }
+
+    private Vector3 StepAgent(NavAgent a, Vector3 pos, float dt)
+    {
+        if (a.Destination is not { } dest || a.HasArrived)
+        {
+            a.Velocity = Vector3.Zero;
+            return pos;
+        }
+        var area = AreaFor(a.Radius);
+        if (a._needsPlan || a._plannedVersion != AreaVersion) Plan(a, area, pos, dest);
+        var corners = a._corners;
+        int last = corners.Count - 1;
+        bool flat = area is not null;
+        while (a._cornerIndex < last && Flat(corners[a._cornerIndex] - pos, flat).Length() <= CornerReach) a._cornerIndex++;
+        var corner = corners[a._cornerIndex];
+        var toCorner = Flat(corner - pos, flat);
+        float d = toCorner.Length();
+        float remaining = d;
+        for (int i = a._cornerIndex; i < last; i++) remaining += Flat(corners[i + 1] - corners[i], flat).Length();
+        if (remaining <= MathF.Max(a.StoppingDistance, 1e-3f))
+        {
+            Arrive(a);
+            return pos;
+        }
+        float want = a.Speed;
+        if (a.Acceleration > 0f) want = MathF.Min(want, MathF.Sqrt(2f * a.Acceleration * (remaining - a.StoppingDistance)));
+        float speed = a.Acceleration > 0f ? MathUtil.MoveTowards(a.CurrentSpeed, want, a.Acceleration * dt) : want;
+        var dir = d > 1e-6f ? toCorner / d : Vector3.Zero;
+        a.Velocity = dir * speed;
+        float stepLen = MathF.Min(speed * dt, d);
+        if (stepLen >= d && a._cornerIndex < last) a._cornerIndex++;
+        TurnTowards(a.Transform, dir, a.AngularSpeed, dt);
+        var next = pos + dir * stepLen;
+        if (flat) next.Y = corner.Y;
+        return next;
+    }
+
+    private static Vector3 Flat(Vector3 v, bool flat) => flat ? new Vector3(v.X, 0f, v.Z) : v;
+
+    private static void Arrive(NavAgent a)
+    {
+        a.HasArrived = true;
+        a.Velocity = Vector3.Zero;
+        a._stallTime = 0f;
+    }
+
+    private void Plan(NavAgent a, NavArea? area, Vector3 pos, Vector3 dest)
+    {
+        a._needsPlan = false;
+        a._plannedVersion = AreaVersion;
+        a._cornerIndex = 0;
+        a._corners.Clear();
+        if (area is null)
+        {
+            WarnNoArea();
+            a._corners.Add(dest);
+            return;
+        }
+        _finder.FindPath(area, pos, dest, a._corners);
+        if (a._corners.Count == 0) a._corners.Add(pos);
+    }
+
+    /// <summary>Pushes apart agents closer than the sum of their radii, half the overlap each.</summary>
+    private void Separate(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            float ri = _agents[i].Radius;
+            for (int j = i + 1; j < n; j++)
+            {
+                var pi = _after[i];
+                var pj = _after[j];
+                if (MathF.Abs(pi.Y - pj.Y) > 1f) continue;
+                float min = ri + _agents[j].Radius;
+                float dx = pj.X - pi.X, dz = pj.Z - pi.Z;
+                float d2 = dx * dx + dz * dz;
+                if (d2 >= min * min) continue;
+                float d = MathF.Sqrt(d2);
+                Vector2 dir;
+                if (d > 1e-5f) dir = new Vector2(dx / d, dz / d);
+                else
+                {
+                    float angle = (i * 0.618034f + j * 0.381966f) * MathF.Tau;
+                    dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                }
+                float push = (min - d) * 0.5f;
+                _after[i] = new Vector3(pi.X - dir.X * push, pi.Y, pi.Z - dir.Y * push);
+                _after[j] = new Vector3(pj.X + dir.X * push, pj.Y, pj.Z + dir.Y * push);
+            }
+        }
+    }
+
+    /// <summary>An agent held back near its end (by others standing there) counts as arrived after a while.</summary>
+    private static void CheckStall(NavAgent a, Vector3 before, Vector3 after, float dt)
+    {
+        if (a.HasArrived || a.Destination is null || a._corners.Count == 0) return;
+        var end = a._corners[^1];
+        float toEnd = new Vector2(end.X - after.X, end.Z - after.Z).Length();
+        float moved = new Vector2(after.X - before.X, after.Z - before.Z).Length();
+        if (toEnd < 2f * a.Radius + a.StoppingDistance + 0.05f && moved < 0.1f * a.Speed * dt) a._stallTime += dt;
+        else a._stallTime = 0f;
+        if (a._stallTime > 0.4f) Arrive(a);
+    }
+}

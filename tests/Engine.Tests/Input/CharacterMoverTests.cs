@@ -1,0 +1,58 @@
+using Hearth.Input;
+using Hearth.Navigation;
+
+namespace Engine.Tests.Input;
+
+public sealed class CharacterMoverTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly CharacterMover _mover;
+
+    public CharacterMoverTests() => _mover = new Entity("player").AddComponent<CharacterMover>();
+
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>Drives the mover the way the player does: speed scaled by the deflection, then Move with the stick.</summary>
+    private void Drive(Vector2 stick, float fullSpeed, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _mover.MoveSpeed = stick.Length() * fullSpeed;
+            _mover.Move(stick);
+            _host.Step();
+        }
+    }
+
+    [Fact]
+    public void Stick_at_rest_moves_nothing_and_reports_speed_zero()
+    {
+        Drive(Vector2.Zero, 4f, 10);
+        Assert.Equal(Vector3.Zero, _mover.Transform.Position);
+        Assert.Equal(0f, _mover.CurrentSpeed);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f, 2f)]
+    [InlineData(0f, 1f, 4f)]
+    [InlineData(-0.3f, 0.4f, 2f)]
+    public void Moves_at_deflection_times_speed_in_the_stick_direction(float x, float y, float expectedSpeed)
+    {
+        Drive(new Vector2(x, y), 4f, 60);
+        var dir = Vector2.Normalize(new Vector2(x, y));
+        var p = _mover.Transform.Position;
+        Assert.Equal(dir.X * expectedSpeed, p.X, 3);
+        Assert.Equal(0f, p.Y);
+        Assert.Equal(dir.Y * expectedSpeed, p.Z, 3);
+        Assert.Equal(expectedSpeed, _mover.CurrentSpeed, 3);
+    }
+
+    [Fact]
+    public void Turns_towards_its_motion_and_stops_when_move_is_not_called()
+    {
+        Drive(new Vector2(1f, 0f), 3f, 30);
+        var forward = _mover.Transform.Forward;
+        Assert.Equal(1f, forward.X, 3);
+        _host.Step();
+        Assert.Equal(0f, _mover.CurrentSpeed);
+    }
+}
