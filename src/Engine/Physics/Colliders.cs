@@ -6,29 +6,101 @@ public interface ITriggerEnterHandler { void OnTriggerEntered(Collider other); }
 /// <summary>Called on components of both objects when a collider leaves a trigger (also when disabled or destroyed inside it).</summary>
 public interface ITriggerExitHandler { void OnTriggerExited(Collider other); }
 
-/// <summary>A 3D collision volume; a trigger reports contacts instead of blocking.</summary>
+/// <summary>
+/// A 3D collision volume; a trigger reports contacts instead of blocking.
+/// <para>Contacts are found every physics step for each pair of colliders in which at least one
+/// is a trigger and at least one has a <see cref="Rigidbody"/> on its object or a parent (kinematic
+/// counts); colliders of the same body never pair. Entering and leaving call the handlers of every
+/// enabled component on both objects, once per collider pair, in creation order of the colliders.</para>
+/// <para>A collider that is disabled, deactivated or destroyed while inside a trigger is reported
+/// as leaving at once, while it and its object can still be read; its own object's enabled
+/// components hear that leave too.</para>
+/// </summary>
 public abstract class Collider : Component
 {
     [Saved] private Vector3 _center;
     [Saved] private bool _isTrigger;
+
+    internal int _registryIndex = -1;
+    private WorldShape _shape;
+    private int _shapeVersion = -1;
+    private Vector3 _shapeCenter;
+    private Vector4 _shapeParams;
 
     public Vector3 Center { get => _center; set => _center = value; }
     public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
 
     /// <summary>The rigid body on this object or a parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>();
+
+    /// <summary>World-space bounds of the volume.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            ref readonly var s = ref Shape;
+            return (s.Min, s.Max);
+        }
+    }
+
+    /// <summary>The world-space volume, rebuilt only after the transform or the local shape changed.</summary>
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            var t = Transform;
+            var p = LocalParams;
+            if (t.Version != _shapeVersion || p != _shapeParams || _center != _shapeCenter)
+            {
+                _shape = BuildShape(t, _center);
+                _shapeVersion = t.Version;
+                _shapeParams = p;
+                _shapeCenter = _center;
+            }
+            return ref _shape;
+        }
+    }
+
+    private protected abstract Vector4 LocalParams { get; }
+    private protected abstract WorldShape BuildShape(Transform t, Vector3 center);
+
+    private protected static Vector3 AbsScale(Transform t) => Vector3.Abs(t.WorldScale);
+
+    protected internal override void OnEnabled()
+    {
+        if (_entity?._world is { } w) w.GetSystem<PhysicsSystem>().Register(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (_entity?._world is { } w) w.FindSystem<PhysicsSystem>()?.Unregister(this);
+    }
 }
 
 public sealed class BoxCollider : Collider
 {
     [Saved] private Vector3 _size = Vector3.One;
     public Vector3 Size { get => _size; set => _size = value; }
+
+    private protected override Vector4 LocalParams => new(_size, 0f);
+
+    private protected override WorldShape BuildShape(Transform t, Vector3 center) =>
+        WorldShape.Box(t.TransformPoint(center), t.Rotation, Vector3.Abs(_size) * 0.5f * AbsScale(t));
 }
 
 public sealed class SphereCollider : Collider
 {
     [Saved] private float _radius = 0.5f;
     public float Radius { get => _radius; set => _radius = value; }
+
+    private protected override Vector4 LocalParams => new(_radius, 0f, 0f, 0f);
+
+    private protected override WorldShape BuildShape(Transform t, Vector3 center)
+    {
+        var s = AbsScale(t);
+        var c = t.TransformPoint(center);
+        return WorldShape.Segment(ShapeKind.Sphere, c, c, MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
 }
 
 /// <summary>A capsule along the local y axis.</summary>
@@ -38,24 +110,16 @@ public sealed class CapsuleCollider : Collider
     [Saved] private float _height = 2f;
     public float Radius { get => _radius; set => _radius = value; }
     public float Height { get => _height; set => _height = value; }
-}
 
-/// <summary>A body moved by the physics simulation, or by code while kinematic.</summary>
-public sealed class Rigidbody : Component
-{
-    [Saved] private float _mass = 1f;
-    [Saved] private bool _isKinematic;
-    [Saved] private bool _useGravity = true;
+    private protected override Vector4 LocalParams => new(_radius, _height, 0f, 0f);
 
-    public float Mass { get => _mass; set => _mass = value; }
-    public bool IsKinematic { get => _isKinematic; set => _isKinematic = value; }
-    public bool UseGravity { get => _useGravity; set => _useGravity = value; }
-    public Vector3 Velocity { get; set; }
-    public Vector3 AngularVelocity { get; set; }
-
-    /// <summary>An instant change of momentum: velocity changes by impulse / mass.</summary>
-    public void AddImpulse(Vector3 impulse)
+    private protected override WorldShape BuildShape(Transform t, Vector3 center)
     {
-        if (!_isKinematic && _mass > 0f) Velocity += impulse / _mass;
+        var s = AbsScale(t);
+        var c = t.TransformPoint(center);
+        float r = MathF.Abs(_radius) * MathF.Max(s.X, s.Z);
+        float half = MathF.Max(0f, MathF.Abs(_height) * 0.5f * s.Y - r);
+        var axis = t.Up * half;
+        return WorldShape.Segment(ShapeKind.Capsule, c - axis, c + axis, r);
     }
 }

@@ -1,0 +1,76 @@
+namespace Hearth.Physics;
+
+/// <summary>
+/// The world's physics: rigid bodies, 3D trigger contacts and 2D trigger contacts, each fixed
+/// step after the components' physics-step calls. Colliders and bodies register themselves while
+/// active and enabled.
+/// </summary>
+public sealed class PhysicsSystem : EngineSystem
+{
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider2D> _colliders2D = new();
+    private readonly TriggerContacts _triggers = new();
+    private readonly TriggerContacts2D _triggers2D = new();
+
+    /// <summary>Edge of the broad phase's grid cells in world units (about the size of a typical collider).</summary>
+    public float CellSize
+    {
+        get => _triggers.CellSize;
+        set => _triggers.CellSize = value;
+    }
+
+    /// <summary>Active and enabled 3D colliders.</summary>
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>3D collider pairs currently touching with a trigger.</summary>
+    public int TriggerContactCount => _triggers.ActiveCount;
+
+    protected internal override void PhysicsStep(float fixedDelta)
+    {
+        _triggers.Step(_colliders);
+        _triggers2D.Step(_colliders2D);
+    }
+
+    internal void Register(Collider c) => Add(_colliders, c, ref c._registryIndex);
+
+    internal void Unregister(Collider c)
+    {
+        if (!Remove(_colliders, c, ref c._registryIndex)) return;
+        _triggers.Removed(c);
+    }
+
+    internal void Register(Collider2D c) => Add(_colliders2D, c, ref c._registryIndex);
+
+    internal void Unregister(Collider2D c)
+    {
+        if (Remove(_colliders2D, c, ref c._registryIndex)) _triggers2D.Removed(c);
+    }
+
+    private static void Add<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(item);
+    }
+
+    private static bool Remove<T>(List<T> list, T item, ref int index) where T : Component
+    {
+        if (index < 0) return false;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            var moved = list[last];
+            list[index] = moved;
+            SetIndex(moved, index);
+        }
+        list.RemoveAt(last);
+        index = -1;
+        return true;
+    }
+
+    private static void SetIndex(Component c, int index)
+    {
+        if (c is Collider c3) c3._registryIndex = index;
+        else if (c is Collider2D c2) c2._registryIndex = index;
+    }
+}
