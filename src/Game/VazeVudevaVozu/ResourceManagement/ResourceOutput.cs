@@ -1,0 +1,63 @@
+using Hearth.Physics;
+
+/// <summary>
+/// Transfer zone that hands its own top items to the carriers inside it: one on entry, then one
+/// per carrier each time the shared cool-down has run out.
+/// </summary>
+public class ResourceOutput : Component, IPerFrame, ITriggerEnterHandler, ITriggerExitHandler
+{
+    [Saved] protected float _coolDown = 0.25f;
+    [Saved] protected List<string> _maskTag = new();
+    protected List<Porter> _users = new();
+    protected ResourceContainer? _container;
+    protected Timer? _timer;
+
+    protected override void OnFirstFrame()
+    {
+        _container = GetComponent<ResourceContainer>();
+        _timer = new Timer(_coolDown, false);
+    }
+
+    void ITriggerEnterHandler.OnTriggerEntered(Collider other) => OnTriggerEnter(other);
+    void ITriggerExitHandler.OnTriggerExited(Collider other) => OnTriggerExit(other);
+    void IPerFrame.OnFrame() => OnFrame();
+
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+        var porter = other.GetComponent<Porter>();
+        if (porter is null || !Serves(porter)) return;
+        _timer!.TotalTime = 0f;
+        _users.Add(porter);
+        if (CanMove(porter)) MoveResource(porter);
+    }
+
+    /// <summary>The count runs on for the carriers that stay.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+        var porter = other.GetComponent<Porter>();
+        if (porter is null) return;
+        _users.Remove(porter);
+    }
+
+    protected virtual void OnFrame()
+    {
+        if (_users.Count == 0) return;
+        _timer!.Update();
+        if (!(_timer.LimitTime < _timer.TotalTime)) return;
+        for (int i = 0; i < _users.Count; i++)
+        {
+            var porter = _users[i];
+            if (Serves(porter) && CanMove(porter)) MoveResource(porter);
+        }
+        _timer.TotalTime = 0f;
+    }
+
+    protected virtual void MoveResource(Porter p) => Own.MoveResource(p.Container, Own.Stack - 1);
+
+    protected bool CanMove(Porter p) => p.Container.Stack != p.Container.MaxCount && Own.Stack != 0;
+
+    private bool Serves(Porter p) => _maskTag.Count == 0 || _maskTag.Contains(p.Tag);
+
+    private ResourceContainer Own =>
+        _container ?? throw new InvalidOperationException($"output zone '{Name}' has no container");
+}
