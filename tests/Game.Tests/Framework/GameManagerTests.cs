@@ -29,6 +29,17 @@ public sealed class ListeningManager : GameManager<GenericGameState>
     }
 }
 
+public sealed class RebuildingManager : GameManager<GenericGameState>
+{
+    public void Rebuild() => SetStateMachine();
+}
+
+/// <summary>An override that stores no machine.</summary>
+public sealed class AbsentManager : GameManager<GenericGameState>
+{
+    protected override void SetStateMachine() { }
+}
+
 /// <summary>Counts the engine's physics steps, for comparison with the manager's channel.</summary>
 public sealed class StepCounter : Component, IPhysicsStep
 {
@@ -121,5 +132,31 @@ public sealed class GameManagerTests : IDisposable
         Assert.True(fixedUpdate > 0);
         Assert.Equal(0, startUpdates);
         Assert.Equal(["update", "late"], order.Take(2));
+    }
+
+    [Fact]
+    public void A_further_SetStateMachine_replaces_the_machine_and_the_old_one_hears_nothing_more()
+    {
+        var m = Make<RebuildingManager>();
+        var old = m.GetStateMachine!;
+        old.ChangeState(GenericGameState.Playing);
+        int oldTicks = 0;
+        old.GetState(GenericGameState.Start).OnUpdate.Subscribe(_ => oldTicks++);
+        old.GetState(GenericGameState.Playing).OnUpdate.Subscribe(_ => oldTicks++);
+        m.Rebuild();
+        Assert.NotSame(old, m.GetStateMachine);
+        Assert.Equal(GenericGameState.Start, m.GetStateMachine!.GetCurrentState);
+        _host.Frames(3);
+        Assert.Equal(0, oldTicks);
+    }
+
+    [Fact]
+    public void Without_a_stored_machine_every_tick_fails_and_is_logged()
+    {
+        var m = Make<AbsentManager>();
+        Assert.Null(m.GetStateMachine);
+        _host.Step();
+        Assert.Contains(_host.Errors, e => e.StartsWith("NullReferenceException in frame of AbsentManager", StringComparison.Ordinal));
+        Assert.Contains(_host.Errors, e => e.StartsWith("NullReferenceException in after updates of AbsentManager", StringComparison.Ordinal));
     }
 }
