@@ -55,4 +55,23 @@ public sealed class CharacterMoverTests : IDisposable
         _host.Step();
         Assert.Equal(0f, _mover.CurrentSpeed);
     }
+
+    [Fact]
+    public void Slides_along_a_wall_instead_of_passing_through()
+    {
+        _host.Build(() =>
+        {
+            new Entity("floor").AddComponent<NavSurface>().Size = new Vector2(20f, 20f);
+            var wall = new Entity("wall").AddComponent<NavObstacle>();
+            wall.Transform.Position = new Vector3(0f, 0f, 2f);
+            wall.Size = new Vector3(6f, 1f, 1f);
+        });
+        _mover.Radius = 0.5f;
+        // Up and a little right: the wall spans z 1.5..2.5, grown by the radius to 1..3.
+        Drive(Vector2.Normalize(new Vector2(0.3f, 1f)), 4f, 90);
+        var p = _mover.Transform.Position;
+        Assert.True(p.Z < 1.01f, $"passed into the wall: {p}");
+        Assert.True(p.X > 1.5f, $"did not slide along the wall: {p}");
+        Assert.InRange(_mover.CurrentSpeed, 0.5f, 4f);
+    }
 }
