@@ -1,23 +1,76 @@
 namespace Hearth.Animation;
 
 /// <summary>
-/// Named float, bool and trigger parameters that drive procedural poses. Parameters are declared
-/// by the scene; setting an undeclared one is ignored with one warning per name.
+/// A procedural pose, relative to the animator's entity, recomputed once per frame by the
+/// <see cref="AnimationSystem"/> from the animator's parameters. Angles in degrees.
+/// </summary>
+public struct AnimatorPose
+{
+    /// <summary>Offset of the body in the entity's local space: walking bob (y) and sway (x).</summary>
+    public Vector3 BodyOffset;
+    /// <summary>Sideways lean about the local z axis while walking.</summary>
+    public float BodyRoll;
+    /// <summary>Arms lifted forward, 0 hanging to 1 held straight out (carrying, or the action).</summary>
+    public float ArmsRaise;
+    /// <summary>Walk cycle phase 0..1 (legs and arms swing on it); still while standing.</summary>
+    public float WalkPhase;
+    /// <summary>0 standing to 1 at full walking speed.</summary>
+    public float WalkWeight;
+    public bool Carrying;
+    public bool Grounded;
+    /// <summary>Trigger name of the one-shot action playing, or null.</summary>
+    public string? Action;
+    /// <summary>0..1 through the action; 0 when none plays.</summary>
+    public float ActionProgress;
+}
+
+/// <summary>
+/// Named float, bool and trigger parameters that drive a procedural pose. Parameters are declared
+/// by the scene; setting an undeclared one is ignored with one warning per name. Each frame the
+/// animation reads "Speed" (walk bob and sway), "PickUp" (carry pose), "IsGround" (flag) and
+/// consumes every set trigger, which starts a one-shot action of <see cref="ActionSeconds"/>.
+/// With <see cref="Body"/> or <see cref="Arms"/> bound, the pose also moves those transforms
+/// from the local placement they had when first posed.
 /// </summary>
 public sealed class Animator : Component
 {
+    public const string SpeedParameter = "Speed", CarryParameter = "PickUp", GroundParameter = "IsGround";
+
     [Saved] private List<string> _parameters = new();
+    [Saved] private Transform? _body;
+    [Saved] private List<Transform> _arms = new();
+    [Saved] private float _walkSpeed = 4f;
+    [Saved] private float _actionSeconds = 0.6f;
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    internal AnimatorPose _pose;
+    internal float _actionTime;
+    internal int _registrySlot = -1;
+    internal bool _restTaken;
+    internal Vector3 _bodyRestPosition;
+    internal Quaternion _bodyRestRotation = Quaternion.Identity;
+    internal Quaternion[] _armRest = [];
 
     /// <summary>Declares parameter names (scene data).</summary>
-    public List<string> Parameters { get => _parameters; set => _parameters = value; }
+    public List<string> Parameters { get => _parameters; set => _parameters = value ?? new(); }
+
+    /// <summary>Optional transform the body offset and roll move.</summary>
+    public Transform? Body { get => _body; set { _body = value; _restTaken = false; } }
+    /// <summary>Optional transforms turned forward about their local x axis by the arms raise.</summary>
+    public List<Transform> Arms { get => _arms; set { _arms = value ?? new(); _restTaken = false; } }
+    /// <summary>Speed at which the walk reaches full weight.</summary>
+    public float WalkSpeed { get => _walkSpeed; set => _walkSpeed = value; }
+    public float ActionSeconds { get => _actionSeconds; set => _actionSeconds = value; }
+
+    /// <summary>This frame's pose (plain data for drawing).</summary>
+    public ref readonly AnimatorPose Pose => ref _pose;
 
     private bool Known(string name)
     {
-        if (_parameters.Contains(name)) return true;
+        if (name is not null && _parameters.Contains(name)) return true;
+        name ??= "";
         if (_warned.Add(name)) Log.Warning($"animator on '{Name}' has no parameter \"{name}\"");
         return false;
     }
@@ -27,8 +80,25 @@ public sealed class Animator : Component
     public void SetBool(string name, bool value) { if (Known(name)) _bools[name] = value; }
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
     public void SetTrigger(string name) { if (Known(name)) _triggers.Add(name); }
+    public void ResetTrigger(string name) => _triggers.Remove(name);
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     /// <summary>Reads and clears a trigger, as the animation that uses it does.</summary>
     public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+
+    /// <summary>Consumes one set trigger, if any, giving its name.</summary>
+    internal string? ConsumeAnyTrigger()
+    {
+        string? found = null;
+        foreach (var t in _triggers)
+        {
+            found = t;
+            break;
+        }
+        if (found is not null) _triggers.Remove(found);
+        return found;
+    }
+
+    protected internal override void OnEnabled() => World.Current.GetSystem<AnimationSystem>().Add(this);
+    protected internal override void OnDisabled() => World.Current.GetSystem<AnimationSystem>().Remove(this);
 }

@@ -5,6 +5,8 @@ public sealed class AudioClip : Asset
 {
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
+        ArgumentNullException.ThrowIfNull(samples);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -12,5 +14,7 @@ public sealed class AudioClip : Asset
 
     public float[] Samples { get; }
     public int SampleRate { get; }
-    public float Length => SampleRate == 0 ? 0f : (float)Samples.Length / SampleRate;
+    public int SampleCount => Samples.Length;
+    /// <summary>Seconds at pitch 1.</summary>
+    public float Length => (float)Samples.Length / SampleRate;
 }

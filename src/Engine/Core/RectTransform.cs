@@ -115,8 +115,10 @@ public sealed class RectTransform : Transform
     private void GeometryChanged()
     {
         PushLocalPosition();
-        foreach (var child in Children)
-            if (child is RectTransform rt) rt.PushLocalPosition();
+        // Children's anchor points, and through their sizes their own children's, follow this rect.
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt) rt.GeometryChanged();
     }
 
     protected override void OnLocalChanged()

@@ -27,6 +27,7 @@ public sealed partial class World : IDisposable
 
     public World(WorldOptions? options = null)
     {
+        Hearth.Reactive.ReactiveErrors.Install();
         options ??= new WorldOptions();
         Options = options;
         s_current = this;

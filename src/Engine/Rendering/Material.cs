@@ -3,12 +3,15 @@ namespace Hearth.Rendering;
 /// <summary>
 /// A material: a shader name and named colour properties. The main colour is the "_BaseColor"
 /// property. Each renderer owns its own instance; copies of a renderer get copies of it.
+/// A material is drawn blended (after the opaque ones, by alpha) when <see cref="Transparent"/>
+/// is set or when its main colour's alpha is below 1; see <see cref="IsBlended"/>.
 /// </summary>
 [Serializable]
 public sealed class Material : ISavedCopy
 {
     public const string BaseColor = "_BaseColor";
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private bool _transparent;
 
     public Material(Color color, string shader = "Lit")
     {
@@ -18,8 +21,18 @@ public sealed class Material : ISavedCopy
 
     public string Shader { get; set; }
 
-    /// <summary>Drawn after opaque materials, blended by alpha.</summary>
-    public bool Transparent { get; set; }
+    /// <summary>Always drawn blended by alpha, also at full alpha.</summary>
+    public bool Transparent
+    {
+        get => _transparent;
+        set { _transparent = value; Version++; }
+    }
+
+    /// <summary>True when the backend must draw this material blended: transparent, or main alpha below 1.</summary>
+    public bool IsBlended => _transparent || Color.A < 1f;
+
+    /// <summary>Optional texture on the main colour (multiplied); null draws the plain colour.</summary>
+    public Texture? MainTexture { get; set; }
 
     /// <summary>Bumped on every change; renderers batch and cache on it.</summary>
     public int Version { get; private set; }
@@ -32,17 +45,19 @@ public sealed class Material : ISavedCopy
 
     public bool HasProperty(string name) => _colors.ContainsKey(name);
 
+    /// <summary>A named colour; an unset property reads as white.</summary>
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
 
     public void SetColor(string name, Color value)
     {
+        ArgumentNullException.ThrowIfNull(name);
         _colors[name] = value;
         Version++;
     }
 
     public Material Clone()
     {
-        var m = new Material(Color, Shader) { Transparent = Transparent };
+        var m = new Material(Color, Shader) { Transparent = Transparent, MainTexture = MainTexture };
         foreach (var (k, v) in _colors) m._colors[k] = v;
         return m;
     }

@@ -1,12 +1,23 @@
 namespace Hearth.Rendering;
 
+/// <summary>
+/// Built-in meshes, all centred on the origin of their transform and one unit across:
+/// Cube 1×1×1; Sphere of diameter 1; Cylinder of diameter 1 and height 1 along y; Capsule of
+/// diameter 0.5 and total height 1 along y; Plane 1×1 in x and z, facing +y; Quad 1×1 in x and y,
+/// facing −z (towards a camera that looks along +z). Transform scale sizes them.
+/// </summary>
 public enum PrimitiveMesh { Cube, Sphere, Cylinder, Capsule, Plane, Quad }
 
-/// <summary>Draws a primitive mesh with its own material instance(s) at its transform.</summary>
+/// <summary>
+/// Draws a primitive mesh with its own material instance(s) at its transform's
+/// <see cref="Transform.LocalToWorld"/>. Enabled renderers on active entities are listed by
+/// <see cref="RenderingSystem.Renderers"/>.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     [Saved] private PrimitiveMesh _mesh = PrimitiveMesh.Cube;
     [Saved] private Material[] _materials = [new Material(Color.White)];
+    internal int _registrySlot = -1;
 
     public PrimitiveMesh Mesh { get => _mesh; set => _mesh = value; }
 
@@ -14,13 +25,16 @@ public sealed class MeshRenderer : Component
     public Material Material
     {
         get => _materials[0];
-        set => _materials[0] = value;
+        set => _materials[0] = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>All material instances; a renderer has at least one.</summary>
+    /// <summary>All material instances; a renderer has at least one. The backend draws with the first.</summary>
     public Material[] Materials
     {
         get => _materials;
         set => _materials = value is { Length: > 0 } ? value : throw new ArgumentException("a renderer needs a material");
     }
+
+    protected internal override void OnEnabled() => World.Current.GetSystem<RenderingSystem>().Add(this);
+    protected internal override void OnDisabled() => World.Current.GetSystem<RenderingSystem>().Remove(this);
 }

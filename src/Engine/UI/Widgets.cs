@@ -4,16 +4,68 @@ namespace Hearth.UI;
 
 public enum CanvasMode { ScreenOverlay, ScreenCamera, World }
 
-/// <summary>Root of a UI tree; its rect covers the screen in pixels (bottom-left origin).</summary>
+/// <summary>
+/// Root of a UI tree, drawn over the 3D view. A root canvas's rect is sized to the screen every
+/// frame: in pixels, y up, origin bottom-left, so children anchor to the current window size.
+/// With <see cref="ReferenceHeight"/> set, the canvas is laid out in units of that height and
+/// scaled to the screen (a 1920-high layout shows at 0.5 scale on a 960-pixel-high window).
+/// The entity must be made with <c>rect: true</c>. Canvases nested in another canvas draw as part
+/// of it. Every mode draws as a screen overlay.
+/// </summary>
 public sealed class Canvas : Component
 {
     [Saved] private CanvasMode _mode = CanvasMode.ScreenOverlay;
     [Saved] private int _sortOrder;
+    [Saved] private float _referenceHeight;
+    private bool _warned;
+
     public CanvasMode Mode { get => _mode; set => _mode = value; }
+    /// <summary>Canvases draw in ascending sort order (creation order among equals); later draws on top.</summary>
     public int SortOrder { get => _sortOrder; set => _sortOrder = value; }
+    /// <summary>Layout height in canvas units; 0 lays out in screen pixels.</summary>
+    public float ReferenceHeight { get => _referenceHeight; set => _referenceHeight = value; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor => _referenceHeight > 0f && App.ScreenHeight > 0 ? App.ScreenHeight / _referenceHeight : 1f;
+
+    public bool IsRoot => Transform.Parent?.Entity.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Sizes the root rect to the screen; does nothing when it already fits.</summary>
+    public void FitToScreen()
+    {
+        if (Transform is not RectTransform rt)
+        {
+            if (!_warned) Log.Warning($"canvas on '{Name}' needs a rect transform");
+            _warned = true;
+            return;
+        }
+        if (!IsRoot) return;
+        float s = ScaleFactor;
+        var size = new Vector2(App.ScreenWidth / s, App.ScreenHeight / s);
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        var scale = new Vector3(s, s, 1f);
+        if (rt.LocalScale != scale) rt.LocalScale = scale;
+        if (rt.LocalRotation != Quaternion.Identity) rt.LocalRotation = Quaternion.Identity;
+        var pos = new Vector3(rt.Pivot.X * App.ScreenWidth, rt.Pivot.Y * App.ScreenHeight, 0f);
+        if (rt.Position != pos) rt.Position = pos;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        World.Current.GetSystem<UiSystem>().Add(this);
+        FitToScreen();
+    }
+
+    protected internal override void OnDisabled() => World.Current.GetSystem<UiSystem>().Remove(this);
 }
 
 public enum ImageType { Simple, Sliced, Tiled, Filled }
+
+/// <summary>How a filled image shows its fill amount.</summary>
+public enum FillMethod { Horizontal, Vertical, Radial360 }
+
+/// <summary>Where a fill starts: the edge for linear fills, the start angle for radial ones.</summary>
+public enum FillOrigin { Left, Bottom, Right, Top }
 
 /// <summary>A coloured rectangle or sprite; a filled image shows <see cref="FillAmount"/> of itself.</summary>
 public sealed class Image : Component
@@ -22,26 +74,47 @@ public sealed class Image : Component
     [Saved] private Sprite? _sprite;
     [Saved] private ImageType _type = ImageType.Simple;
     [Saved] private float _fillAmount = 1f;
+    [Saved] private FillMethod _fillMethod = FillMethod.Horizontal;
+    [Saved] private FillOrigin _fillOrigin = FillOrigin.Left;
+    [Saved] private bool _fillClockwise = true;
+    [Saved] private bool _preserveAspect;
+    [Saved] private float _pixelsPerUnitMultiplier = 1f;
+    [Saved] private bool _raycastTarget = true;
 
     public Color Color { get => _color; set => _color = value; }
     public Sprite? Sprite { get => _sprite; set => _sprite = value; }
     public ImageType Type { get => _type; set => _type = value; }
+    /// <summary>Shown fraction 0..1 of a filled image.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = MathUtil.Clamp01(value); }
+    public FillMethod FillMethod { get => _fillMethod; set => _fillMethod = value; }
+    public FillOrigin FillOrigin { get => _fillOrigin; set => _fillOrigin = value; }
+    /// <summary>Direction of a radial fill from its origin.</summary>
+    public bool FillClockwise { get => _fillClockwise; set => _fillClockwise = value; }
+    public bool PreserveAspect { get => _preserveAspect; set => _preserveAspect = value; }
+    /// <summary>Scales the sprite's pixels-per-unit for sliced and tiled drawing.</summary>
+    public float PixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => _pixelsPerUnitMultiplier = value; }
+    /// <summary>Takes pointer hits.</summary>
+    public bool RaycastTarget { get => _raycastTarget; set => _raycastTarget = value; }
 }
 
-/// <summary>A text label.</summary>
+/// <summary>Where a label's text sits inside its rect.</summary>
+public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
+
+/// <summary>A text label; <see cref="FontSize"/> is in canvas units (pixels on an unscaled canvas).</summary>
 public sealed class Label : Component
 {
     [Saved] private string _text = "";
     [Saved] private float _fontSize = 32f;
     [Saved] private Color _color = Color.White;
+    [Saved] private TextAlign _alignment = TextAlign.Center;
 
     public string Text { get => _text; set => _text = value ?? ""; }
     public float FontSize { get => _fontSize; set => _fontSize = value; }
     public Color Color { get => _color; set => _color = value; }
+    public TextAlign Alignment { get => _alignment; set => _alignment = value; }
 }
 
-/// <summary>A horizontal slider showing <see cref="Value"/> between <see cref="Min"/> and <see cref="Max"/>.</summary>
+/// <summary>A horizontal bar showing <see cref="Value"/> between <see cref="Min"/> and <see cref="Max"/>, filling from the left.</summary>
 public sealed class Slider : Component
 {
     [Saved] private float _value;
@@ -50,17 +123,24 @@ public sealed class Slider : Component
     [Saved] private Color _fillColor = new(0.3f, 0.85f, 0.4f);
     [Saved] private Color _backColor = new(0.1f, 0.1f, 0.1f, 0.7f);
 
-    public float Min { get => _min; set => _min = value; }
-    public float Max { get => _max; set => _max = value; }
-    public float Value { get => _value; set => _value = Math.Clamp(value, _min, _max); }
+    public float Min { get => _min; set { _min = value; _value = Clamp(_value); } }
+    public float Max { get => _max; set { _max = value; _value = Clamp(_value); } }
+    /// <summary>The value, kept within min and max.</summary>
+    public float Value { get => _value; set => _value = Clamp(value); }
     public float NormalizedValue => _max == _min ? 0f : (_value - _min) / (_max - _min);
     public Color FillColor { get => _fillColor; set => _fillColor = value; }
     public Color BackColor { get => _backColor; set => _backColor = value; }
+
+    private float Clamp(float v) => float.IsNaN(v) ? _min : Math.Clamp(v, MathF.Min(_min, _max), MathF.Max(_min, _max));
 }
 
-/// <summary>Fades a UI subtree.</summary>
+/// <summary>Fades a UI subtree: its alpha multiplies the alpha of everything below it, nested groups multiplying.</summary>
 public sealed class CanvasGroup : Component
 {
     [Saved] private float _alpha = 1f;
+    [Saved] private bool _interactable = true;
+    [Saved] private bool _blocksRaycasts = true;
     public float Alpha { get => _alpha; set => _alpha = MathUtil.Clamp01(value); }
+    public bool Interactable { get => _interactable; set => _interactable = value; }
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
 }

@@ -1,0 +1,114 @@
+namespace Hearth.Animation;
+
+/// <summary>
+/// Computes every live animator's pose once per frame, after the per-frame calls that set the
+/// parameters, in scaled time; poses bound transforms. Allocation-free per frame.
+/// </summary>
+public sealed class AnimationSystem : EngineSystem
+{
+    private const float BobHeight = 0.06f, SwayWidth = 0.03f, RollDegrees = 4f, StridesPerUnit = 0.7f;
+    private const float ArmsRaiseRate = 6f, ArmsDegrees = 80f;
+    private readonly List<Animator> _animators = new();
+
+    public IReadOnlyList<Animator> Animators => _animators;
+
+    internal void Add(Animator a)
+    {
+        if (a._registrySlot >= 0) return;
+        a._registrySlot = _animators.Count;
+        _animators.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        int slot = a._registrySlot;
+        if (slot < 0) return;
+        int last = _animators.Count - 1;
+        _animators[slot] = _animators[last];
+        _animators[slot]._registrySlot = slot;
+        _animators.RemoveAt(last);
+        a._registrySlot = -1;
+    }
+
+    protected internal override void AfterUpdate(float delta)
+    {
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            try
+            {
+                Advance(a, delta);
+                ApplyToBindings(a);
+            }
+            catch (Exception ex) { Log.Exception(ex, a, "animation"); }
+        }
+    }
+
+    /// <summary>Moves an animator's pose on by <paramref name="dt"/> seconds.</summary>
+    public static void Advance(Animator a, float dt)
+    {
+        ref var p = ref a._pose;
+        float speed = MathF.Abs(a.GetFloat(Animator.SpeedParameter));
+        float weight = a.WalkSpeed <= 0f ? (speed > 0f ? 1f : 0f) : MathUtil.Clamp01(speed / a.WalkSpeed);
+        p.WalkWeight = weight;
+        p.WalkPhase = (p.WalkPhase + speed * StridesPerUnit * dt) % 1f;
+        float s = MathF.Sin(p.WalkPhase * MathF.Tau);
+        p.BodyOffset = new Vector3(s * SwayWidth * weight, MathF.Abs(s) * BobHeight * weight, 0f);
+        p.BodyRoll = s * RollDegrees * weight;
+        p.Carrying = a.GetBool(Animator.CarryParameter);
+        p.Grounded = a.GetBool(Animator.GroundParameter);
+
+        var trigger = a.ConsumeAnyTrigger();
+        if (trigger is not null)
+        {
+            p.Action = trigger;
+            a._actionTime = 0f;
+        }
+        else if (p.Action is not null)
+        {
+            a._actionTime += dt;
+            if (a._actionTime >= a.ActionSeconds) p.Action = null;
+        }
+        p.ActionProgress = p.Action is null || a.ActionSeconds <= 0f ? 0f : MathUtil.Clamp01(a._actionTime / a.ActionSeconds);
+
+        float target = p.Carrying ? 1f : 0f;
+        if (p.Action is not null) target = MathF.Max(target, MathF.Sin(p.ActionProgress * MathF.PI));
+        p.ArmsRaise = MathUtil.MoveTowards(p.ArmsRaise, target, ArmsRaiseRate * dt);
+    }
+
+    private static void ApplyToBindings(Animator a)
+    {
+        var body = a.Body;
+        var arms = a.Arms;
+        if (!body.IsAlive() && arms.Count == 0) return;
+        if (!a._restTaken || a._armRest.Length != arms.Count) TakeRest(a);
+        ref readonly var p = ref a.Pose;
+        if (body.IsAlive())
+        {
+            body.LocalPosition = a._bodyRestPosition + p.BodyOffset;
+            body.LocalRotation = Quaternion.Concatenate(MathUtil.FromEuler(0f, 0f, p.BodyRoll), a._bodyRestRotation);
+        }
+        float swing = MathF.Sin(p.WalkPhase * MathF.Tau) * 25f * p.WalkWeight * (1f - p.ArmsRaise);
+        for (int i = 0; i < arms.Count; i++)
+        {
+            var arm = arms[i];
+            if (!arm.IsAlive()) continue;
+            float side = i % 2 == 0 ? 1f : -1f;
+            var turn = MathUtil.FromEuler(-p.ArmsRaise * ArmsDegrees + swing * side, 0f, 0f);
+            arm.LocalRotation = Quaternion.Concatenate(turn, a._armRest[i]);
+        }
+    }
+
+    private static void TakeRest(Animator a)
+    {
+        a._restTaken = true;
+        if (a.Body.IsAlive())
+        {
+            a._bodyRestPosition = a.Body.LocalPosition;
+            a._bodyRestRotation = a.Body.LocalRotation;
+        }
+        var arms = a.Arms;
+        a._armRest = new Quaternion[arms.Count];
+        for (int i = 0; i < arms.Count; i++) a._armRest[i] = arms[i].IsAlive() ? arms[i].LocalRotation : Quaternion.Identity;
+    }
+}
