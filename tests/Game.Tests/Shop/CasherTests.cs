@@ -59,7 +59,9 @@ public sealed class CasherTests : IDisposable
         Assert.Equal(_desk.Spots[2].Position, d.Agent.Destination);
         var e = Join("E");
         Assert.Equal(_desk.Spots[2].Position, e.Agent.Destination);
-        _host.Seconds(9.5);
+        _host.Seconds(9.4);
+        Assert.True(a.Customer.IsAlive());
+        _host.Seconds(0.7);
         Assert.False(a.Customer.IsAlive());
         Assert.True(b.Customer.IsAlive());
     }

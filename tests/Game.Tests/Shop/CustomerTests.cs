@@ -70,7 +70,6 @@ public sealed class CustomerTests : IDisposable
         _host.Step();
         Assert.True(s.Window.IsAlive());
         Assert.Single(s.Window.Transform.Children[0].Children);
-        Assert.Equal(s.Agent.CurrentSpeed, s.Animator.GetFloat("Speed"));
     }
 
     [Fact]

@@ -34,7 +34,8 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(expected, mover.MoveSpeed, 4);
         Assert.Equal(new Vector2(x, y), mover.LastDirection);
         Assert.True(animator.GetBool("IsGround"));
-        Assert.Equal(mover.CurrentSpeed, animator.GetFloat("Speed"));
+        _host.Frames(2);
+        Assert.Equal(expected, animator.GetFloat("Speed"), 3);
         _host.AssertNoErrors();
     }
 

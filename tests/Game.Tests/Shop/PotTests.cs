@@ -30,7 +30,9 @@ public sealed class PotTests : IDisposable
             _red = ItemTemplate("RedPotion");
             _blue = ItemTemplate("BluePotion");
             _player = Player();
-            _player.Entity.AddComponent<Player>();
+            _player.Entity.AddComponent<Hearth.Input.CharacterMover>();
+            _player.Entity.AddComponent<Hearth.Input.GroundCheck>();
+            _player.Entity.AddComponent<Player>().With("_joystick", new Entity("stick", rect: true).AddComponent<Hearth.Input.Joystick>());
             var potEntity = new Entity("pot");
             potEntity.AddComponent<BoxCollider>().IsTrigger = true;
             _bay = Container(potEntity.Child("bay"), 6);
@@ -78,7 +80,7 @@ public sealed class PotTests : IDisposable
         Assert.Equal(potions, _pile.Stack);
         Assert.All(_pile.Resources, r => Assert.Equal("RedPotion", r.Tag));
         _host.Seconds(0.3);
-        Assert.Empty(Find.All<Resource>().Where(r => r.Tag == "Herb"));
+        Assert.DoesNotContain(Find.All<Resource>(), r => r.Tag == "Herb");
         _host.AssertNoErrors();
     }
 
