@@ -29,7 +29,7 @@ public sealed class PotTests : IDisposable
             _herb = ItemTemplate("Herb");
             _red = ItemTemplate("RedPotion");
             _blue = ItemTemplate("BluePotion");
-            _player = Player();
+            _player = Player(new Vector3(50, 0, 50));
             _player.Entity.AddComponent<Hearth.Input.CharacterMover>();
             _player.Entity.AddComponent<Hearth.Input.GroundCheck>();
             _player.Entity.AddComponent<Player>().With("_joystick", new Entity("stick", rect: true).AddComponent<Hearth.Input.Joystick>());
@@ -92,13 +92,13 @@ public sealed class PotTests : IDisposable
         Assert.Equal(0f, _redWater.Material.Color.A);
         Fill(_bay, _herb, 2);
         Arrive();
+        Assert.True(_player.Entity.GetComponent<Animator>()!.IsTriggerSet("UsePot"));
         _host.Seconds(1.0);
         float p = _slider.Value;
         Assert.InRange(p, 0.45f, 0.55f);
         Assert.Equal(0.25f - 0.25f * p, _clear.Material.Color.A, 4);
         Assert.Equal(p * 0.25f * 2f, _redWater.Material.Color.A, 4);
         Assert.Equal(100, _camera.Priority);
-        Assert.True(_player.Entity.GetComponent<Animator>()!.IsTriggerSet("UsePot"));
         _host.Seconds(1.1);
         Assert.Equal(0, _camera.Priority);
         Assert.Equal(0.25f, _clear.Material.Color.A);
