@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using Hearth.Hosting;
+
+namespace Hearth.Raylib;
+
+/// <summary>Runs a world with no window: fixed steps, paced to real time, until quit or the frame limit.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(HeadlessHost host, HostOptions options, CancellationToken cancel = default)
+    {
+        if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless");
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        double step = host.StepSeconds;
+        while (!cancel.IsCancellationRequested && !host.World.App.QuitRequested)
+        {
+            host.Step();
+            frames++;
+            if (options.Frames is { } n && frames >= n) break;
+            double wait = frames * step - clock.Elapsed.TotalSeconds;
+            if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        host.World.NotifyQuit();
+        return 0;
+    }
+}

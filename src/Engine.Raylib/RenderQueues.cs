@@ -1,0 +1,82 @@
+using Hearth.Rendering;
+
+namespace Hearth.Raylib;
+
+/// <summary>What the renderer keeps per mesh renderer between frames.</summary>
+internal sealed class RenderCache
+{
+    public bool Valid;
+    public int TransformVersion = -1;
+    public PrimitiveMesh Mesh;
+    public Matrix4x4 GlMatrix;
+    public Vector3 WorldPosition;
+    public Material? Material;
+    public int MaterialVersion = -1;
+    public Color Color;
+    public uint ColorKey;
+    public bool Transparent;
+    public bool Unlit;
+}
+
+/// <summary>Instances sharing one mesh and one colour, drawn in one call.</summary>
+internal sealed class InstanceBatch(PrimitiveMesh mesh, Color color, bool unlit)
+{
+    public PrimitiveMesh Mesh { get; } = mesh;
+    public Color Color { get; } = color;
+    public bool Unlit { get; } = unlit;
+    public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
+    public int Count;
+
+    public void Add(in Matrix4x4 m)
+    {
+        if (Count == Transforms.Length)
+        {
+            var bigger = new Matrix4x4[Transforms.Length * 2];
+            Array.Copy(Transforms, bigger, Count);
+            Transforms = bigger;
+        }
+        Transforms[Count++] = m;
+    }
+}
+
+internal readonly record struct TransparentItem(Matrix4x4 Matrix, float Depth, PrimitiveMesh Mesh, Color Color, bool Unlit);
+
+/// <summary>Transparent draws of one frame, sorted far to near.</summary>
+internal sealed class TransparentQueue
+{
+    private static readonly FarFirst Order = new();
+    private TransparentItem[] _items = new TransparentItem[32];
+
+    public int Count { get; private set; }
+    public Matrix4x4[] Scratch { get; } = new Matrix4x4[1];
+    public ref readonly TransparentItem this[int i] => ref _items[i];
+
+    public void Clear() => Count = 0;
+
+    public void Add(in TransparentItem item)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[Count++] = item;
+    }
+
+    public void SortBackToFront() => Array.Sort(_items, 0, Count, Order);
+
+    private sealed class FarFirst : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.Depth.CompareTo(a.Depth);
+    }
+}
+
+/// <summary>Known material shader names; an unknown one is reported once and drawn as a flat colour.</summary>
+internal sealed class ShaderNames
+{
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    public bool IsLit(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == "Lit" || name == "Standard") return true;
+        if (name == "Unlit" || name.EndsWith("/Unlit", StringComparison.Ordinal)) return false;
+        if (_reported.Add(name)) Log.Error($"shader '{name}' not found; drawing its materials as flat colours");
+        return false;
+    }
+}

@@ -1,0 +1,193 @@
+using Hearth.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Hearth.Raylib;
+
+/// <summary>
+/// Draws the active scene's mesh renderers through the main camera: opaque objects batched by
+/// mesh and colour into instanced draws, then transparent ones back to front. World matrices are
+/// converted once per transform change and cached.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly LitShader? _lit;
+    private RlMaterial _material;
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly Dictionary<MeshRenderer, RenderCache> _cache = new();
+    private readonly List<MeshRenderer> _stale = new();
+    private readonly Dictionary<long, InstanceBatch> _batches = new();
+    private readonly List<InstanceBatch> _used = new();
+    private readonly TransparentQueue _transparent = new();
+    private readonly ShaderNames _shaderNames = new();
+
+    public SceneRenderer()
+    {
+        _lit = LitShader.TryLoad(instanced: true);
+        _material = LoadMaterialDefault();
+        if (_lit is not null) _material.Shader = _lit.Shader;
+    }
+
+    public int DrawCalls { get; private set; }
+    public Camera? LastCamera { get; private set; }
+
+    /// <summary>Clears to the camera's background and draws the 3D scene (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0;
+        var camera = PickCamera(world);
+        LastCamera = camera;
+        ClearBackground(camera is null ? new Raylib_cs.Color(20, 20, 28, 255) : Coordinates.ToRl(camera.Background));
+        if (camera is null || width <= 0 || height <= 0) return;
+
+        var camPos = camera.Transform.Position;
+        var camRot = camera.Transform.Rotation;
+        var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
+        Collect(world, camPos, camForward);
+
+        BeginMode3D(new Camera3D(Coordinates.ToGl(camPos), Coordinates.ToGl(camPos + camForward), Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Coordinates.Projection(camera, (float)width / height));
+        Rlgl.SetMatrixModelView(Coordinates.ViewToGl(camPos, camRot));
+        DrawOpaque();
+        DrawTransparent();
+        EndMode3D();
+    }
+
+    private Camera? PickCamera(World world)
+    {
+        world.CollectAll(_cameras);
+        Camera? first = null;
+        foreach (var c in _cameras)
+        {
+            if (!c.Enabled) continue;
+            if (c.IsMain) return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    private void Collect(World world, Vector3 camPos, Vector3 camForward)
+    {
+        world.CollectAll(_renderers);
+        foreach (var b in _used) b.Count = 0;
+        _used.Clear();
+        _transparent.Clear();
+        foreach (var r in _renderers)
+        {
+            if (!r.Enabled) continue;
+            var entry = CacheFor(r);
+            if (entry.Transparent)
+            {
+                float depth = Vector3.Dot(entry.WorldPosition - camPos, camForward);
+                _transparent.Add(new TransparentItem(entry.GlMatrix, depth, r.Mesh, entry.Color, entry.Unlit));
+                continue;
+            }
+            long key = ((long)r.Mesh << 40) | ((long)(entry.Unlit ? 1 : 0) << 32) | entry.ColorKey;
+            if (!_batches.TryGetValue(key, out var batch))
+                _batches[key] = batch = new InstanceBatch(r.Mesh, entry.Color, entry.Unlit);
+            if (batch.Count == 0) _used.Add(batch);
+            batch.Add(entry.GlMatrix);
+        }
+        if (_cache.Count > 2 * _renderers.Count + 256) PruneCache();
+    }
+
+    private RenderCache CacheFor(MeshRenderer r)
+    {
+        if (!_cache.TryGetValue(r, out var entry)) _cache[r] = entry = new RenderCache();
+        var t = r.Transform;
+        if (entry.TransformVersion != t.Version || entry.Mesh != r.Mesh || !entry.Valid)
+        {
+            var world = t.LocalToWorld;
+            entry.WorldPosition = world.Translation;
+            entry.GlMatrix = Coordinates.ModelToGl(world, _meshes.Fix(r.Mesh));
+            entry.TransformVersion = t.Version;
+            entry.Mesh = r.Mesh;
+            entry.Valid = true;
+        }
+        var m = r.Material;
+        if (!ReferenceEquals(entry.Material, m) || entry.MaterialVersion != m.Version)
+        {
+            entry.Material = m;
+            entry.MaterialVersion = m.Version;
+            entry.Color = m.Color;
+            entry.Transparent = m.Transparent || m.Color.A < 0.999f;
+            var rl = Coordinates.ToRl(m.Color);
+            entry.ColorKey = (uint)(rl.R << 24 | rl.G << 16 | rl.B << 8 | rl.A);
+            entry.Unlit = !_shaderNames.IsLit(m.Shader);
+        }
+        return entry;
+    }
+
+    private void PruneCache()
+    {
+        _stale.Clear();
+        foreach (var r in _cache.Keys)
+            if (r.IsDestroyed) _stale.Add(r);
+        foreach (var r in _stale) _cache.Remove(r);
+        _stale.Clear();
+    }
+
+    private unsafe void SetColor(Hearth.Rendering.Color color, bool unlit)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRl(color);
+        _lit?.SetLighting(!unlit);
+    }
+
+    private void DrawOpaque()
+    {
+        foreach (var b in _used)
+        {
+            SetColor(b.Color, b.Unlit);
+            bool flat = PrimitiveMeshes.IsFlat(b.Mesh);
+            if (flat) Rlgl.DisableBackfaceCulling();
+            DrawInstances(b.Mesh, b.Transforms, b.Count);
+            if (flat) Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.SortBackToFront();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var one = _transparent.Scratch;
+        for (int i = 0; i < _transparent.Count; i++)
+        {
+            ref readonly var item = ref _transparent[i];
+            SetColor(item.Color, item.Unlit);
+            one[0] = item.Matrix;
+            DrawInstances(item.Mesh, one, 1);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawInstances(PrimitiveMesh kind, Matrix4x4[] transforms, int count)
+    {
+        var mesh = _meshes[kind];
+        if (_lit is not null)
+        {
+            DrawMeshInstanced(mesh, _material, transforms, count);
+            DrawCalls++;
+            return;
+        }
+        // No shader of ours: the backend's default one, a call per object.
+        for (int i = 0; i < count; i++)
+        {
+            DrawMesh(mesh, _material, transforms[i]);
+            DrawCalls++;
+        }
+    }
+
+    public unsafe void Dispose()
+    {
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        UnloadMaterial(_material);
+        _lit?.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,124 @@
+using Hearth.Audio;
+using Hearth.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Hearth.Raylib;
+
+/// <summary>
+/// Runs a world in a desktop window: reads input, steps the world by the measured frame time,
+/// draws the scene, particles and UI, and reports focus, pause and quit to the world.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Potion Shop";
+    /// <summary>Longest frame time handed to the world; a stall (dragging the window) does not jump the game.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private int _appliedFps = int.MinValue, _appliedVSync = int.MinValue;
+    private bool _focused = true, _minimized;
+
+    public WindowHost(World world, HostOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Opens the window and runs until it closes, the game quits or the frame limit; the exit code.</summary>
+    public int Run()
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_world.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, Title);
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("no display: the window could not be opened");
+            return 2;
+        }
+        SetExitKey(KeyboardKey.Null);
+        int exit = 0;
+        var audio = RaylibAudio.Open();
+        var scene = new SceneRenderer();
+        var ui = new UiRenderer(GetFontDefault());
+        var audioSystem = _world.GetSystem<AudioSystem>();
+        audioSystem.Output = audio;
+        try
+        {
+            while (!WindowShouldClose() && !_world.App.QuitRequested)
+            {
+                ApplyPacing();
+                int w = GetScreenWidth(), h = GetScreenHeight();
+                _world.App.ScreenWidth = w;
+                _world.App.ScreenHeight = h;
+                ReportFocusAndPause();
+                _world.MakeCurrent();
+                InputReader.Read(_world.GetSystem<InputSystem>().State, h);
+                ui.FitCanvases(_world, w, h);
+                _world.Step(Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds));
+                audio?.Update();
+
+                BeginDrawing();
+                scene.Draw(_world, w, h);
+                ui.Draw(_world, h);
+                Frames++;
+                bool last = _options.Frames is { } n && Frames >= n;
+                if (last && _options.ScreenshotPath is { } path && !Screenshot.Save(path)) exit = 1;
+                EndDrawing();
+                if (last) break;
+            }
+            _world.NotifyQuit();
+        }
+        finally
+        {
+            if (ReferenceEquals(audioSystem.Output, audio)) audioSystem.Output = null;
+            ui.Dispose();
+            scene.Dispose();
+            audio?.Dispose();
+            CloseWindow();
+        }
+        return exit;
+    }
+
+    private void ApplyPacing()
+    {
+        int fps = _world.App.TargetFrameRate, vsync = _world.App.VSyncCount;
+        if (fps != _appliedFps)
+        {
+            SetTargetFPS(fps > 0 ? fps : 0);
+            _appliedFps = fps;
+        }
+        if (vsync != _appliedVSync)
+        {
+            if (vsync > 0) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
+        }
+    }
+
+    private void ReportFocusAndPause()
+    {
+        bool focused = IsWindowFocused(), minimized = IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            _world.NotifyPause(minimized);
+        }
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _world.NotifyFocus(focused);
+        }
+    }
+}
