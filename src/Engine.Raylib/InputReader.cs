@@ -28,9 +28,6 @@ internal static class InputReader
 
         // The mouse acts as one touch: held while the left button is down.
         var m = GetMousePosition();
-        state.PointerPosition = new Vector2(m.X, Coordinates.FlipY(m.Y, screenHeight));
-        state.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        if (IsMouseButtonPressed(MouseButton.Left)) state.PointerPressed = true;
-        if (IsMouseButtonReleased(MouseButton.Left)) state.PointerReleased = true;
+        state.SetPointer(new Vector2(m.X, Coordinates.FlipY(m.Y, screenHeight)), IsMouseButtonDown(MouseButton.Left));
     }
 }

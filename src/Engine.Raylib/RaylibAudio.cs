@@ -23,6 +23,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>The device output, or null (after one warning) when there is no audio device.</summary>
     public static RaylibAudio? Open()
     {
+        AlsaQuiet.Apply();
         InitAudioDevice();
         if (IsAudioDeviceReady()) return new RaylibAudio();
         Log.Warning("audio: no output device; running silent");

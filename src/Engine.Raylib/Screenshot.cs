@@ -11,6 +11,8 @@ internal static class Screenshot
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            // Flush the pending 2D batch so the capture holds the UI too.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
             var image = LoadImageFromScreen();
             bool ok = ExportImage(image, full);
             UnloadImage(image);

@@ -118,6 +118,8 @@ public sealed class WindowHost
         if (focused != _focused)
         {
             _focused = focused;
+            // Keys held while focus leaves never report their release; drop them.
+            if (!focused) _world.GetSystem<InputSystem>().State.Clear();
             _world.NotifyFocus(focused);
         }
     }

@@ -1,10 +1,46 @@
 using Hearth;
 using Hearth.Hosting;
+using Hearth.Raylib;
+using PotionShop;
 
-// Headless start for now: load the build's first scene and run a few frames.
-Log.Info("Potion Shop starting headless");
-using var host = new HeadlessHost(new WorldOptions { PreferencesPath = PreferenceStore.DefaultPath() });
-GameBuild.Install(host.World);
-host.World.LoadSceneNow(0);
-host.StepFrames(args.Length > 1 && args[0] == "--frames" && int.TryParse(args[1], out var n) ? n : 3);
-Log.Info($"ran {host.World.Time.FrameCount} frames, scene {host.World.Scenes.ActiveIndex} ({host.World.Scenes.ActiveName})");
+var options = HostOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"{error}. {HostOptions.Usage}");
+    return 2;
+}
+
+// Without a display the window cannot open: say so in one line before anything else runs.
+if (!options.Headless && DisplayProbe.Problem() is { } problem)
+{
+    Console.Error.WriteLine(problem);
+    return 2;
+}
+
+bool dev = options.Development || Environment.GetEnvironmentVariable("SHOP_DEV_BUILD") == "1";
+var worldOptions = new WorldOptions
+{
+    // The demo keeps its preferences in memory; the game saves them.
+    PreferencesPath = options.Demo ? null : PreferenceStore.DefaultPath(),
+    IsDevelopmentBuild = dev,
+};
+
+if (options.Headless)
+{
+    using var host = new HeadlessHost(worldOptions);
+    Install(host.World, options.Demo);
+    using var stop = new CancellationTokenSource();
+    Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
+    return HeadlessRunner.Run(host, options, stop.Token);
+}
+
+using var world = new World(worldOptions);
+Install(world, options.Demo);
+return new WindowHost(world, options).Run();
+
+static void Install(World world, bool demo)
+{
+    if (demo) world.Scenes.SetBuild([DemoScene.Definition]);
+    else GameBuild.Install(world);
+    world.LoadSceneNow(0);
+}
