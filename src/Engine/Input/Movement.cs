@@ -4,18 +4,17 @@ namespace Hearth.Input;
 
 /// <summary>
 /// Moves its object from a stick direction and a move speed; stick x to world x, stick y to world z.
-/// <see cref="Move"/> only records the frame's stick; the navigation system applies it after the
-/// frame's per-frame calls, with the frame's scaled delta: the object moves by the normalised
-/// direction × <see cref="MoveSpeed"/> × delta (the caller scales the speed by the deflection),
-/// stays on the walkable area for <see cref="Radius"/> (sliding along walls), and turns towards
-/// its motion. A frame without a Move call moves nothing. <see cref="CurrentSpeed"/> is the
-/// horizontal speed actually made in the last applied frame.
+/// <see cref="Move"/> moves at once, with the frame's scaled delta: by the normalised direction ×
+/// <see cref="MoveSpeed"/> × delta (the caller scales the speed by the deflection), staying on the
+/// walkable area for <see cref="Radius"/> (sliding along walls), turning towards the motion.
+/// Call it once per frame from per-frame code; each call moves. <see cref="CurrentSpeed"/> is the
+/// horizontal speed actually made by this frame's move, and drops to 0 after a frame without one.
 /// </summary>
 public sealed class CharacterMover : Component
 {
     [Saved] private float _radius = 0.4f;
     [Saved] private float _turnSpeed = 1080f;
-    internal bool _hasMove;
+    internal bool _movedThisFrame;
 
     public float MoveSpeed { get; set; }
     public float CurrentSpeed { get; internal set; }
@@ -28,7 +27,8 @@ public sealed class CharacterMover : Component
     public void Move(Vector2 stick)
     {
         LastDirection = stick;
-        _hasMove = true;
+        _movedThisFrame = true;
+        if (Entity._world is { } world) world.GetSystem<NavigationSystem>().MoveNow(this, stick, world.Time.Delta);
     }
 
     protected internal override void OnEnabled() => Entity._world?.GetSystem<NavigationSystem>().Add(this);
@@ -38,7 +38,7 @@ public sealed class CharacterMover : Component
         Entity._world?.FindSystem<NavigationSystem>()?.Remove(this);
         CurrentSpeed = 0f;
         Velocity = Vector3.Zero;
-        _hasMove = false;
+        _movedThisFrame = false;
     }
 }
 

@@ -8,11 +8,20 @@ public sealed partial class NavigationSystem
     private Vector3[] _before = new Vector3[64];
     private Vector3[] _after = new Vector3[64];
 
-    private void StepMover(CharacterMover m, float dt)
+    /// <summary>After the frame: a mover that was not moved this frame stands still.</summary>
+    private static void SettleMover(CharacterMover m)
     {
-        var stick = m.LastDirection;
-        bool moving = m._hasMove && dt > 0f && m.MoveSpeed > 0f && stick.LengthSquared() > 1e-12f;
-        m._hasMove = false;
+        if (!m._movedThisFrame)
+        {
+            m.CurrentSpeed = 0f;
+            m.Velocity = Vector3.Zero;
+        }
+        m._movedThisFrame = false;
+    }
+
+    internal void MoveNow(CharacterMover m, Vector2 stick, float dt)
+    {
+        bool moving = dt > 0f && m.MoveSpeed > 0f && stick.LengthSquared() > 1e-12f;
         if (!moving)
         {
             m.CurrentSpeed = 0f;

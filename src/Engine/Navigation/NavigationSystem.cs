@@ -3,9 +3,9 @@ using Hearth.Input;
 namespace Hearth.Navigation;
 
 /// <summary>
-/// The walkable area and everything that walks on it. After the frame's per-frame calls it
-/// rebuilds the area if the scene asked for it, applies the character movers' moves, walks the
-/// agents (then pushes apart agents that overlap) and refreshes the ground checks.
+/// The walkable area and everything that walks on it. Character movers move when asked. After
+/// the frame's per-frame calls it rebuilds the area if the scene asked for it, stops the movers
+/// that were not moved this frame, walks the agents (then pushes apart agents that overlap) and refreshes the ground checks.
 /// The area is built per agent radius on first use: walkable surfaces shrunk by the radius,
 /// minus the obstacles grown by it.
 /// </summary>
@@ -125,7 +125,7 @@ public sealed partial class NavigationSystem : EngineSystem
     protected internal override void AfterUpdate(float delta)
     {
         if (_dirty) Rebuild();
-        for (int i = 0; i < _movers.Count; i++) StepMover(_movers[i], delta);
+        for (int i = 0; i < _movers.Count; i++) SettleMover(_movers[i]);
         StepAgents(delta);
         for (int i = 0; i < _groundChecks.Count; i++)
         {

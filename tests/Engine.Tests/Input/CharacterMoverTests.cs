@@ -7,20 +7,38 @@ public sealed class CharacterMoverTests : IDisposable
 {
     private readonly TestHost _host = new();
     private readonly CharacterMover _mover;
+    private readonly Driver _driver;
 
-    public CharacterMoverTests() => _mover = new Entity("player").AddComponent<CharacterMover>();
+    public CharacterMoverTests()
+    {
+        var player = new Entity("player");
+        _mover = player.AddComponent<CharacterMover>();
+        _driver = player.AddComponent<Driver>();
+    }
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Drives the mover the way the player does: speed scaled by the deflection, then Move with the stick.</summary>
+    /// <summary>Drives the mover from per-frame code the way the player does: speed scaled by the deflection, then Move.</summary>
+    private sealed class Driver : Component, IPerFrame
+    {
+        public Vector2 Stick;
+        public float FullSpeed;
+        public bool Active = true;
+
+        public void OnFrame()
+        {
+            if (!Active) return;
+            var mover = GetComponent<CharacterMover>()!;
+            mover.MoveSpeed = Stick.Length() * FullSpeed;
+            mover.Move(Stick);
+        }
+    }
+
     private void Drive(Vector2 stick, float fullSpeed, int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            _mover.MoveSpeed = stick.Length() * fullSpeed;
-            _mover.Move(stick);
-            _host.Step();
-        }
+        _driver.Stick = stick;
+        _driver.FullSpeed = fullSpeed;
+        _host.Frames(frames);
     }
 
     [Fact]
@@ -52,6 +70,8 @@ public sealed class CharacterMoverTests : IDisposable
         Drive(new Vector2(1f, 0f), 3f, 30);
         var forward = _mover.Transform.Forward;
         Assert.Equal(1f, forward.X, 3);
+        Assert.Equal(3f, _mover.CurrentSpeed, 3);
+        _driver.Active = false;
         _host.Step();
         Assert.Equal(0f, _mover.CurrentSpeed);
     }
