@@ -22,14 +22,14 @@ public class ResourceAutomadeFactory : ResourceFactory, IPerFrame, ITriggerEnter
     {
         if (_isStop) return;
         var container = GetContainer;
-        if (container.Stack != container.MaxCount && _timer!.LimitTime < _timer.TotalTime)
+        if (container.Stack != container.MaxCount && _timer!.IsEnd)
         {
             Create();
-            _timer.TotalTime = 0f;
+            _timer.ResetTimer();
         }
         _timer!.Update();
     }
 
     /// <summary>Any arrival restarts the count.</summary>
-    protected void OnTriggerEnter(Collider other) => _timer!.TotalTime = 0f;
+    protected void OnTriggerEnter(Collider other) => _timer!.ResetTimer();
 }

@@ -18,8 +18,8 @@ public class ResourceConsume : Component, IPerFrame
         var container = _container ?? throw new InvalidOperationException($"consumer '{Name}' has no container");
         if (container.Stack == 0) return;
         _timer!.Update();
-        if (!(_timer.LimitTime < _timer.TotalTime)) return;
+        if (!_timer.IsEnd) return;
         container.UseResource();
-        _timer.TotalTime = 0f;
+        _timer.ResetTimer();
     }
 }

@@ -26,7 +26,7 @@ public class ResourceOutput : Component, IPerFrame, ITriggerEnterHandler, ITrigg
     {
         var porter = other.GetComponent<Porter>();
         if (porter is null || !Serves(porter)) return;
-        _timer!.TotalTime = 0f;
+        _timer!.ResetTimer();
         _users.Add(porter);
         if (CanMove(porter)) MoveResource(porter);
     }
@@ -43,13 +43,13 @@ public class ResourceOutput : Component, IPerFrame, ITriggerEnterHandler, ITrigg
     {
         if (_users.Count == 0) return;
         _timer!.Update();
-        if (!(_timer.LimitTime < _timer.TotalTime)) return;
+        if (!_timer.IsEnd) return;
         for (int i = 0; i < _users.Count; i++)
         {
             var porter = _users[i];
             if (Serves(porter) && CanMove(porter)) MoveResource(porter);
         }
-        _timer.TotalTime = 0f;
+        _timer.ResetTimer();
     }
 
     protected virtual void MoveResource(Porter p) => Own.MoveResource(p.Container, Own.Stack - 1);
