@@ -1,3 +1,4 @@
+using Hearth.Input;
 using Hearth.Rendering;
 
 namespace Hearth.UI;
@@ -32,6 +33,8 @@ public struct UiDrawItem
     public TextAlign Alignment;
     /// <summary>The component that made the item.</summary>
     public Component Source;
+    /// <summary>Takes pointer hits (an image marked as a raycast target, under no group that lets hits through).</summary>
+    public bool Raycast;
 
     /// <summary>The part of <see cref="Rect"/> a linear fill shows (the whole rect for other images).</summary>
     public readonly Rect FilledRect
@@ -74,6 +77,8 @@ public sealed class UiSystem : EngineSystem
     private readonly List<Canvas> _sorted = new();
     private UiDrawItem[] _items = new UiDrawItem[64];
     private int _count;
+    private IPointerPressHandler? _pressed;
+    private IClickHandler? _clickCandidate;
 
     /// <summary>After the camera brain: UI placed over world objects sees the final camera.</summary>
     public override int Order => 600;
@@ -90,7 +95,60 @@ public sealed class UiSystem : EngineSystem
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
 
-    protected internal override void EarlyUpdate(float delta) => FitCanvases();
+    protected internal override void EarlyUpdate(float delta)
+    {
+        FitCanvases();
+        if (World.FindSystem<InputSystem>() is { } input) RoutePointer(input.State);
+    }
+
+    /// <summary>True while the current pointer press began over a UI element that takes hits (the joystick may ignore it).</summary>
+    public bool PressStartedOnUi { get; private set; }
+
+    /// <summary>True when the pointer is over a UI element that takes hits (last draw list).</summary>
+    public bool IsPointerOverUi(Vector2 screen) => HitTest(screen) >= 0;
+
+    /// <summary>Index in <see cref="Items"/> of the top-most item under a screen point that takes hits, or -1.</summary>
+    public int HitTest(Vector2 screen)
+    {
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref _items[i];
+            if (item.Raycast && item.Rect.Width > 0f && item.Rect.Height > 0f && item.Rect.Contains(screen) && item.Source.IsActiveAndEnabled)
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Sends pointer down, up and click to the handlers above the top-most hit item.</summary>
+    public void RoutePointer(InputState input)
+    {
+        var pointer = new PointerInfo(input.PointerPosition);
+        if (input.PointerPressed)
+        {
+            int hit = HitTest(pointer.Position);
+            PressStartedOnUi = hit >= 0;
+            _pressed = hit < 0 ? null : UiPointer.HandlerAbove<IPointerPressHandler>(_items[hit].Source);
+            _clickCandidate = hit < 0 ? null : UiPointer.HandlerAbove<IClickHandler>(_items[hit].Source);
+            if (_pressed is not null) Safe(_pressed, h => h.OnPointerDown(pointer), "pointer down");
+        }
+        if (!input.PointerReleased) return;
+        PressStartedOnUi = false;
+        var pressed = _pressed;
+        var candidate = _clickCandidate;
+        _pressed = null;
+        _clickCandidate = null;
+        if (pressed is not null) Safe(pressed, h => h.OnPointerUp(pointer), "pointer up");
+        if (candidate is null) return;
+        int upHit = HitTest(pointer.Position);
+        if (upHit >= 0 && ReferenceEquals(UiPointer.HandlerAbove<IClickHandler>(_items[upHit].Source), candidate))
+            Safe(candidate, h => h.OnClick(pointer), "click");
+    }
+
+    private static void Safe<T>(T handler, Action<T> call, string what)
+    {
+        try { call(handler); }
+        catch (Exception ex) { Log.Exception(ex, handler as Component, what); }
+    }
 
     protected internal override void Late(float delta) => Rebuild();
 
@@ -114,20 +172,24 @@ public sealed class UiSystem : EngineSystem
         }
         _count = 0;
         for (int i = 0; i < _sorted.Count; i++)
-            if (_sorted[i].Transform is RectTransform) Walk(_sorted[i].Transform, 1f, _sorted[i].ScaleFactor);
+            if (_sorted[i].Transform is RectTransform) Walk(_sorted[i].Transform, 1f, _sorted[i].ScaleFactor, true);
         _sorted.Clear();
     }
 
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.InstanceId < b.InstanceId);
 
-    private void Walk(Transform t, float alpha, float scale)
+    private void Walk(Transform t, float alpha, float scale, bool raycast)
     {
         var e = t.Entity;
         if (!e.ActiveSelf) return;
         var comps = e.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is CanvasGroup { Enabled: true } g) alpha *= g.Alpha;
+        {
+            if (comps[i] is not CanvasGroup { Enabled: true } g) continue;
+            alpha *= g.Alpha;
+            raycast &= g.BlocksRaycasts;
+        }
         if (t is RectTransform rt)
         {
             for (int i = 0; i < comps.Count; i++)
@@ -136,14 +198,14 @@ public sealed class UiSystem : EngineSystem
                 if (!c.Enabled || c.IsDestroyed) continue;
                 switch (c)
                 {
-                    case Image img: AddImage(rt, img, alpha, scale); break;
+                    case Image img: AddImage(rt, img, alpha, scale).Raycast = raycast && img.RaycastTarget; break;
                     case Label label: AddLabel(rt, label, alpha, scale); break;
                     case Slider slider: AddSlider(rt, slider, alpha, scale); break;
                 }
             }
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, scale);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha, scale, raycast);
     }
 
     private ref UiDrawItem Next(RectTransform rt, Component source, UiDrawKind kind, Color color, float alpha, float scale)
@@ -166,16 +228,17 @@ public sealed class UiSystem : EngineSystem
         return ref item;
     }
 
-    private void AddImage(RectTransform rt, Image img, float alpha, float scale)
+    private ref UiDrawItem AddImage(RectTransform rt, Image img, float alpha, float scale)
     {
         ref var item = ref Next(rt, img, UiDrawKind.Image, img.Color, alpha, scale);
         item.Sprite = img.Sprite;
         item.ImageType = img.Type;
-        if (img.Type != ImageType.Filled) return;
+        if (img.Type != ImageType.Filled) return ref item;
         item.Fill = img.FillAmount;
         item.FillMethod = img.FillMethod;
         item.FillOrigin = img.FillOrigin;
         item.FillClockwise = img.FillClockwise;
+        return ref item;
     }
 
     private void AddLabel(RectTransform rt, Label label, float alpha, float scale)
