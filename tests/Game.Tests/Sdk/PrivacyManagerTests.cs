@@ -1,0 +1,183 @@
+using Orvane.SDKManagement.Runtime;
+using static Orvane.SDKManagement.Runtime.PrivacyManager;
+
+namespace Game.Tests.Sdk;
+
+public sealed class PrivacyDecisionTests : SdkTestBase
+{
+    // stored: null = id absent from the dictionary
+    [Theory]
+    [InlineData(true, true, false, true, false, true)]    // iOS: tracking authorisation decides
+    [InlineData(true, false, true, false, true, false)]
+    [InlineData(false, false, false, false, null, true)]  // outside the rules, release build
+    [InlineData(false, false, false, false, false, true)]
+    [InlineData(false, false, true, false, true, true)]   // outside the rules, development build: stored value
+    [InlineData(false, false, true, false, false, false)]
+    [InlineData(false, false, true, true, null, false)]
+    [InlineData(false, true, false, false, true, true)]   // consent rules: stored value, any build
+    [InlineData(false, true, true, false, false, false)]
+    [InlineData(false, true, false, true, null, false)]
+    [InlineData(false, true, true, true, null, false)]
+    public void Opt_in_follows_the_consent_table(bool isIos, bool isGdpr, bool devBuild, bool att, bool? stored, bool expected)
+    {
+        Host.World.App.IsDevelopmentBuild = devBuild;
+        var consents = new Dictionary<int, bool>();
+        if (stored is { } value) consents[89] = value;
+        var record = new PrivacyData(isIos, isGdpr, att, consents);
+        Assert.Equal(expected, record.IsOptIn(89));
+    }
+
+    [Fact]
+    public void The_dictionary_is_shared_not_copied_and_read_only_where_the_table_needs_it()
+    {
+        var consents = new Dictionary<int, bool>();
+        var record = new PrivacyData(false, true, false, consents);
+        consents[5] = true;
+        Assert.True(record.IsOptIn(5));
+
+        Assert.True(new PrivacyData(false, false, false, null).IsOptIn(5));
+        Assert.Throws<InvalidOperationException>(() => new PrivacyData(false, true, false, null).IsOptIn(5));
+    }
+}
+
+public sealed class PrivacyManagerTests : SdkTestBase
+{
+    private readonly List<string> _journal = new();
+
+    private void Initialise()
+    {
+        Assert.True(SDKInitialize.LoadInitializer().IsCompletedSuccessfully);
+        StepUntilDone(OnMain(PrivacyManager.Initialize));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_a_tool_Android_opts_in_on_release_and_out_on_development(bool devBuild, bool expected)
+    {
+        Host.World.App.IsDevelopmentBuild = devBuild;
+        Initialise();
+        Assert.Equal(expected, PrivacyManager.IsOptIn(89));
+        Assert.Equal(expected, PrivacyManager.IsOptIn(-1));
+        Assert.False(PrivacyManager.IsIos);
+        Assert.False(PrivacyManager.IsGDPRUser);
+        Assert.False(PrivacyManager.IsRequireAtt);
+    }
+
+    [Fact]
+    public void Without_a_tool_the_iOS_player_gets_an_iOS_record_without_tracking()
+    {
+        Host.World.App.Platform = RuntimePlatform.IPhone;
+        Initialise();
+        Assert.True(PrivacyManager.IsIos);
+        Assert.True(PrivacyManager.IsRequireAtt);
+        Assert.False(PrivacyManager.IsOptIn(89));
+    }
+
+    [Fact]
+    public void The_first_tool_gets_the_id_list_and_its_record_answers_every_getter()
+    {
+        var first = new FakeCheckTool { Name = "First", OnCheck = _ => Task.FromResult(FakeCheckTool.Record(true, false, new() { [89] = true })) };
+        var second = new FakeCheckTool { Name = "Second" };
+        Register("Privacy", first);
+        Register("Privacy", second);
+        Register("Initialize", new FakeInitializer("Fb", 89));
+        Register("Initialize", new FakeInitializer("Plain") { KeepsBaseId = true });
+
+        Initialise();
+        Assert.Equal([89, -1], Assert.Single(first.Asked));
+        Assert.Empty(second.Asked);
+        Assert.True(PrivacyManager.IsGDPRUser && PrivacyManager.IsEUUser && PrivacyManager.IsCalifolniaUser && PrivacyManager.IsRequireOptCheck);
+        Assert.True(PrivacyManager.IsOptIn(89));
+        Assert.False(PrivacyManager.IsOptIn(-1));
+    }
+
+    [Fact]
+    public void Before_initialisation_the_getters_fail()
+    {
+        Assert.Throws<InvalidOperationException>(() => PrivacyManager.IsOptIn(89));
+        Assert.Throws<InvalidOperationException>(() => PrivacyManager.IsIos);
+    }
+
+    [Fact]
+    public void A_failing_tool_fails_initialisation_and_leaves_no_record()
+    {
+        Register("Privacy", new FakeCheckTool { OnCheck = _ => Task.FromException<PrivacyData>(new InvalidOperationException("cmp down")) });
+        Assert.True(SDKInitialize.LoadInitializer().IsCompletedSuccessfully);
+        var task = OnMain(PrivacyManager.Initialize);
+        StepUntilDone(task);
+        Assert.True(task.IsFaulted);
+        Assert.Throws<InvalidOperationException>(() => PrivacyManager.IsGDPRUser);
+    }
+
+    [Fact]
+    public void Reopening_with_a_tool_logs_and_switches_every_initialiser_in_list_order()
+    {
+        var pending = new TaskCompletionSource<PrivacyData>();
+        var tool = new FakeCheckTool
+        {
+            OnCheck = _ => Task.FromResult(FakeCheckTool.Record(true, false)),
+            OnShowFlow = _ => pending.Task,
+        };
+        Register("Privacy", tool);
+        Register("Initialize", new FakeInitializer("Fb", 89, _journal));
+        Register("Initialize", new FakeInitializer("Other", 12, _journal));
+        Initialise();
+        Assert.False(PrivacyManager.IsOptIn(89));
+
+        var reopen = OnMain(PrivacyManager.ReOpenCmpFlow);
+        Host.Frames(3);
+        Assert.False(reopen.IsCompleted);
+        pending.SetResult(FakeCheckTool.Record(true, false, new() { [89] = true, [12] = false }));
+        StepUntilDone(reopen);
+
+        Assert.True(reopen.IsCompletedSuccessfully);
+        Assert.Equal([89, 12], tool.Asked[1]);
+        Assert.Equal(["Fb Opt is True", "Other Opt is False"], Host.Infos.Where(l => l.Contains(" Opt is ", StringComparison.Ordinal)));
+        Assert.Equal(["Fb.OptIn", "Other.OptOut"], _journal);
+        Assert.True(PrivacyManager.IsOptIn(89));
+    }
+
+    [Fact]
+    public void Reopening_without_a_tool_changes_nothing()
+    {
+        Register("Initialize", new FakeInitializer("Fb", 89, _journal));
+        Initialise();
+        int lines = Host.World.LogLines.Count;
+
+        var reopen = OnMain(PrivacyManager.ReOpenCmpFlow);
+        Assert.True(reopen.IsCompletedSuccessfully);
+        Assert.Equal(lines, Host.World.LogLines.Count);
+        Assert.Empty(_journal);
+        Assert.True(PrivacyManager.IsOptIn(89));
+    }
+
+    [Fact]
+    public void A_failing_flow_keeps_the_previous_record()
+    {
+        Register("Privacy", new FakeCheckTool
+        {
+            OnCheck = _ => Task.FromResult(FakeCheckTool.Record(true, false, new() { [89] = true })),
+            OnShowFlow = _ => Task.FromException<PrivacyData>(new InvalidOperationException("closed")),
+        });
+        Register("Initialize", new FakeInitializer("Fb", 89, _journal));
+        Initialise();
+
+        var reopen = OnMain(PrivacyManager.ReOpenCmpFlow);
+        StepUntilDone(reopen);
+        Assert.True(reopen.IsFaulted);
+        Assert.True(PrivacyManager.IsOptIn(89));
+        Assert.Empty(_journal);
+    }
+
+    [Fact]
+    public void Privacy_is_accepted_once_the_key_exists_whatever_its_value()
+    {
+        Assert.False(PrivacyDataManager.IsPrivacyAccepted);
+        Prefs.SetInt("priv_accept", 7);
+        Assert.True(PrivacyDataManager.IsPrivacyAccepted);
+        Prefs.DeleteKey("priv_accept");
+        PrivacyDataManager.SetInit();
+        Assert.Equal(1, Prefs.GetInt("priv_accept"));
+    }
+}
