@@ -13,6 +13,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #else
@@ -20,8 +21,10 @@ internal sealed class LitShader : IDisposable
         #endif
         uniform mat4 mvp;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
         #ifdef INSTANCED
             mat4 model = instanceTransform;
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
@@ -36,6 +39,8 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -44,10 +49,11 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
-            finalColor = vec4(mix(colDiffuse.rgb, lit, lighting), colDiffuse.a);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            finalColor = vec4(mix(base.rgb, lit, lighting), base.a);
         }
         """;
 

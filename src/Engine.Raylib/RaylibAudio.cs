@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearth.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,16 +6,15 @@ namespace Hearth.Raylib;
 
 /// <summary>
 /// Plays the engine's audio clips on the backend's audio device. Each clip becomes one sound
-/// (loaded on first use) plus aliases for overlapping plays; delays and loops are kept here.
+/// (loaded on first use) plus aliases for overlapping plays; loops are restarted here when they
+/// run out. The audio system waits out delays and says when a voice stops early.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
-    private const int MaxVoicesPerClip = 6;
+    private const int MaxVoicesPerClip = 8;
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new();
-    private readonly List<Pending> _pending = new();
-    private readonly List<Voice> _loops = new();
-    private readonly List<Voice> _music = new();
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Dictionary<int, Channel> _byVoice = new();
+    private readonly List<Channel> _loops = new();
 
     private RaylibAudio() { }
 
@@ -32,73 +30,63 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(PlayRequest request)
     {
-        if (request.Clip is null || request.Clip.Samples.Length == 0 || request.Clip.SampleRate <= 0) return;
-        if (request.Delay > 0f) _pending.Add(new Pending(request, _clock.Elapsed.TotalSeconds + request.Delay));
-        else Start(request);
+        var clip = request.Clip;
+        if (clip.Samples.Length == 0) return;
+        if (!_clips.TryGetValue(clip, out var voices)) _clips[clip] = voices = ClipVoices.Load(clip);
+        var channel = voices.Free();
+        if (channel is null) return;
+        if (channel.Voice != 0) _byVoice.Remove(channel.Voice);
+        channel.Voice = request.Voice;
+        channel.Looping = request.Loop;
+        _byVoice[request.Voice] = channel;
+        SetSoundVolume(channel.Sound, Math.Clamp(request.Volume, 0f, 1f));
+        SetSoundPitch(channel.Sound, request.Pitch > 0f ? request.Pitch : 1f);
+        PlaySound(channel.Sound);
+        if (request.Loop) _loops.Add(channel);
     }
 
-    /// <summary>Starts due delayed plays and restarts finished loops; once per frame.</summary>
+    public void Stop(int voice)
+    {
+        if (!_byVoice.Remove(voice, out var channel) || channel.Voice != voice) return;
+        StopSound(channel.Sound);
+        channel.Voice = 0;
+        if (channel.Looping) _loops.Remove(channel);
+        channel.Looping = false;
+    }
+
+    /// <summary>Restarts loops that ran out; once per frame.</summary>
     public void Update()
     {
-        double now = _clock.Elapsed.TotalSeconds;
-        for (int i = _pending.Count - 1; i >= 0; i--)
-        {
-            if (_pending[i].Due > now) continue;
-            var r = _pending[i].Request;
-            _pending.RemoveAt(i);
-            Start(r);
-        }
-        foreach (var v in _loops)
-            if (!IsSoundPlaying(v.Sound)) PlaySound(v.Sound);
-    }
-
-    private void Start(PlayRequest r)
-    {
-        if (r.Music)
-        {
-            foreach (var m in _music) Silence(m);
-            _music.Clear();
-        }
-        if (!_clips.TryGetValue(r.Clip, out var voices)) _clips[r.Clip] = voices = ClipVoices.Load(r.Clip);
-        var voice = voices.Free();
-        if (voice is null) return;
-        SetSoundVolume(voice.Sound, Math.Clamp(r.Volume, 0f, 1f));
-        SetSoundPitch(voice.Sound, r.Pitch > 0f ? r.Pitch : 1f);
-        PlaySound(voice.Sound);
-        if (r.Loop && !_loops.Contains(voice)) _loops.Add(voice);
-        if (r.Music) _music.Add(voice);
-    }
-
-    private void Silence(Voice v)
-    {
-        StopSound(v.Sound);
-        _loops.Remove(v);
+        for (int i = 0; i < _loops.Count; i++)
+            if (!IsSoundPlaying(_loops[i].Sound)) PlaySound(_loops[i].Sound);
     }
 
     public void Dispose()
     {
         foreach (var voices in _clips.Values) voices.Unload();
         _clips.Clear();
+        _byVoice.Clear();
+        _loops.Clear();
         CloseAudioDevice();
     }
 
-    private readonly record struct Pending(PlayRequest Request, double Due);
-
-    private sealed class Voice(Sound sound)
+    private sealed class Channel(Sound sound)
     {
         public Sound Sound { get; } = sound;
+        public int Voice;
+        public bool Looping;
     }
 
     /// <summary>One clip's base sound and its aliases.</summary>
     private sealed class ClipVoices
     {
-        private readonly List<Voice> _voices = new();
+        private readonly List<Channel> _channels = new();
         private readonly bool _loaded;
 
         private ClipVoices(Sound sound)
         {
             _loaded = sound.FrameCount > 0;
-            if (_loaded) _voices.Add(new Voice(sound));
+            if (_loaded) _channels.Add(new Channel(sound));
         }
 
         public static unsafe ClipVoices Load(AudioClip clip)
@@ -108,6 +96,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
             fixed (short* data = pcm)
             {
+                // The sound copies the samples; the wave only borrows this buffer.
                 var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
                 var sound = LoadSoundFromWave(wave);
                 if (sound.FrameCount == 0) Log.Error($"audio: clip '{clip.Name}' could not be loaded; it stays silent");
@@ -115,23 +104,23 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             }
         }
 
-        /// <summary>A voice not playing now (a new alias if all are busy), or null at the limit.</summary>
-        public Voice? Free()
+        /// <summary>A channel not sounding now (a new alias if all are busy), or null at the limit.</summary>
+        public Channel? Free()
         {
             if (!_loaded) return null;
-            foreach (var v in _voices)
-                if (!IsSoundPlaying(v.Sound)) return v;
-            if (_voices.Count >= MaxVoicesPerClip) return null;
-            var alias = new Voice(LoadSoundAlias(_voices[0].Sound));
-            _voices.Add(alias);
+            foreach (var c in _channels)
+                if (!c.Looping && !IsSoundPlaying(c.Sound)) return c;
+            if (_channels.Count >= MaxVoicesPerClip) return null;
+            var alias = new Channel(LoadSoundAlias(_channels[0].Sound));
+            _channels.Add(alias);
             return alias;
         }
 
         public void Unload()
         {
-            for (int i = _voices.Count - 1; i >= 1; i--) UnloadSoundAlias(_voices[i].Sound);
-            if (_loaded) UnloadSound(_voices[0].Sound);
-            _voices.Clear();
+            for (int i = _channels.Count - 1; i >= 1; i--) UnloadSoundAlias(_channels[i].Sound);
+            if (_loaded) UnloadSound(_channels[0].Sound);
+            _channels.Clear();
         }
     }
 }

@@ -14,13 +14,17 @@ internal sealed class RenderCache
     public int MaterialVersion = -1;
     public Color Color;
     public uint ColorKey;
-    public bool Transparent;
+    public bool Blended;
     public bool Unlit;
+    public Texture? Texture;
 }
 
+internal readonly record struct BatchKey(PrimitiveMesh Mesh, uint Color, bool Unlit, Texture? Texture);
+
 /// <summary>Instances sharing one mesh and one colour, drawn in one call.</summary>
-internal sealed class InstanceBatch(PrimitiveMesh mesh, Color color, bool unlit)
+internal sealed class InstanceBatch(PrimitiveMesh mesh, Color color, bool unlit, Texture? texture)
 {
+    public Texture? Texture { get; } = texture;
     public PrimitiveMesh Mesh { get; } = mesh;
     public Color Color { get; } = color;
     public bool Unlit { get; } = unlit;
@@ -39,7 +43,7 @@ internal sealed class InstanceBatch(PrimitiveMesh mesh, Color color, bool unlit)
     }
 }
 
-internal readonly record struct TransparentItem(Matrix4x4 Matrix, float Depth, PrimitiveMesh Mesh, Color Color, bool Unlit);
+internal readonly record struct TransparentItem(Matrix4x4 Matrix, float Depth, PrimitiveMesh Mesh, Color Color, bool Unlit, Texture? Texture);
 
 /// <summary>Transparent draws of one frame, sorted far to near.</summary>
 internal sealed class TransparentQueue

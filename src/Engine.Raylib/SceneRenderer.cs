@@ -7,91 +7,81 @@ namespace Hearth.Raylib;
 
 /// <summary>
 /// Draws the active scene's mesh renderers through the main camera: opaque objects batched by
-/// mesh and colour into instanced draws, then transparent ones back to front. World matrices are
-/// converted once per transform change and cached.
+/// mesh, colour and texture into instanced draws, then blended ones back to front, then
+/// particles. World matrices are converted once per transform change and cached.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _lit;
+    private readonly TextureCache _textures;
+    private readonly ParticleRenderer _particles = new();
     private RlMaterial _material;
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Camera> _cameras = new();
+    private readonly Texture2D _white;
     private readonly Dictionary<MeshRenderer, RenderCache> _cache = new();
     private readonly List<MeshRenderer> _stale = new();
-    private readonly Dictionary<long, InstanceBatch> _batches = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _used = new();
     private readonly TransparentQueue _transparent = new();
     private readonly ShaderNames _shaderNames = new();
 
-    public SceneRenderer()
+    public SceneRenderer(TextureCache textures)
     {
+        _textures = textures;
         _lit = LitShader.TryLoad(instanced: true);
         _material = LoadMaterialDefault();
+        unsafe { _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         if (_lit is not null) _material.Shader = _lit.Shader;
     }
 
+    /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
-    public Camera? LastCamera { get; private set; }
 
     /// <summary>Clears to the camera's background and draws the 3D scene (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world, int width, int height)
     {
         DrawCalls = 0;
-        var camera = PickCamera(world);
-        LastCamera = camera;
+        var rendering = world.GetSystem<RenderingSystem>();
+        var camera = rendering.MainCamera;
         ClearBackground(camera is null ? new Raylib_cs.Color(20, 20, 28, 255) : Coordinates.ToRl(camera.Background));
         if (camera is null || width <= 0 || height <= 0) return;
 
         var camPos = camera.Transform.Position;
         var camRot = camera.Transform.Rotation;
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
-        Collect(world, camPos, camForward);
+        Collect(rendering.Renderers, camPos, camForward);
 
         BeginMode3D(new Camera3D(Coordinates.ToGl(camPos), Coordinates.ToGl(camPos + camForward), Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Coordinates.Projection(camera, (float)width / height));
         Rlgl.SetMatrixModelView(Coordinates.ViewToGl(camPos, camRot));
         DrawOpaque();
         DrawTransparent();
+        _particles.Draw(world.GetSystem<ParticleSystem>().Effects, camRot);
         EndMode3D();
     }
 
-    private Camera? PickCamera(World world)
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 camPos, Vector3 camForward)
     {
-        world.CollectAll(_cameras);
-        Camera? first = null;
-        foreach (var c in _cameras)
-        {
-            if (!c.Enabled) continue;
-            if (c.IsMain) return c;
-            first ??= c;
-        }
-        return first;
-    }
-
-    private void Collect(World world, Vector3 camPos, Vector3 camForward)
-    {
-        world.CollectAll(_renderers);
-        foreach (var b in _used) b.Count = 0;
+        for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
         _used.Clear();
         _transparent.Clear();
-        foreach (var r in _renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (!r.Enabled) continue;
+            var r = renderers[i];
             var entry = CacheFor(r);
-            if (entry.Transparent)
+            if (entry.Blended)
             {
                 float depth = Vector3.Dot(entry.WorldPosition - camPos, camForward);
-                _transparent.Add(new TransparentItem(entry.GlMatrix, depth, r.Mesh, entry.Color, entry.Unlit));
+                _transparent.Add(new TransparentItem(entry.GlMatrix, depth, r.Mesh, entry.Color, entry.Unlit, entry.Texture));
                 continue;
             }
-            long key = ((long)r.Mesh << 40) | ((long)(entry.Unlit ? 1 : 0) << 32) | entry.ColorKey;
+            var key = new BatchKey(r.Mesh, entry.ColorKey, entry.Unlit, entry.Texture);
             if (!_batches.TryGetValue(key, out var batch))
-                _batches[key] = batch = new InstanceBatch(r.Mesh, entry.Color, entry.Unlit);
+                _batches[key] = batch = new InstanceBatch(r.Mesh, entry.Color, entry.Unlit, entry.Texture);
             if (batch.Count == 0) _used.Add(batch);
             batch.Add(entry.GlMatrix);
         }
-        if (_cache.Count > 2 * _renderers.Count + 256) PruneCache();
+        if (_cache.Count > 2 * renderers.Count + 256) PruneCache();
     }
 
     private RenderCache CacheFor(MeshRenderer r)
@@ -108,15 +98,16 @@ internal sealed class SceneRenderer : IDisposable
             entry.Valid = true;
         }
         var m = r.Material;
-        if (!ReferenceEquals(entry.Material, m) || entry.MaterialVersion != m.Version)
+        if (!ReferenceEquals(entry.Material, m) || entry.MaterialVersion != m.Version || !ReferenceEquals(entry.Texture, m.MainTexture))
         {
             entry.Material = m;
             entry.MaterialVersion = m.Version;
             entry.Color = m.Color;
-            entry.Transparent = m.Transparent || m.Color.A < 0.999f;
+            entry.Blended = m.IsBlended;
             var rl = Coordinates.ToRl(m.Color);
             entry.ColorKey = (uint)(rl.R << 24 | rl.G << 16 | rl.B << 8 | rl.A);
             entry.Unlit = !_shaderNames.IsLit(m.Shader);
+            entry.Texture = m.MainTexture;
         }
         return entry;
     }
@@ -130,17 +121,20 @@ internal sealed class SceneRenderer : IDisposable
         _stale.Clear();
     }
 
-    private unsafe void SetColor(Hearth.Rendering.Color color, bool unlit)
+    private unsafe void Prepare(Hearth.Rendering.Color color, bool unlit, Texture? texture)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Coordinates.ToRl(color);
+        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = Coordinates.ToRl(color);
+        map.Texture = texture is not null && _textures.TryGet(texture, out var tex) ? tex : _white;
         _lit?.SetLighting(!unlit);
     }
 
     private void DrawOpaque()
     {
-        foreach (var b in _used)
+        for (int i = 0; i < _used.Count; i++)
         {
-            SetColor(b.Color, b.Unlit);
+            var b = _used[i];
+            Prepare(b.Color, b.Unlit, b.Texture);
             bool flat = PrimitiveMeshes.IsFlat(b.Mesh);
             if (flat) Rlgl.DisableBackfaceCulling();
             DrawInstances(b.Mesh, b.Transforms, b.Count);
@@ -158,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _transparent.Count; i++)
         {
             ref readonly var item = ref _transparent[i];
-            SetColor(item.Color, item.Unlit);
+            Prepare(item.Color, item.Unlit, item.Texture);
             one[0] = item.Matrix;
             DrawInstances(item.Mesh, one, 1);
         }
@@ -185,9 +179,12 @@ internal sealed class SceneRenderer : IDisposable
 
     public unsafe void Dispose()
     {
+        // The default material's shader and texture belong to the backend; unload only the maps.
         _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         UnloadMaterial(_material);
         _lit?.Dispose();
+        _particles.Dispose();
         _meshes.Dispose();
     }
 }

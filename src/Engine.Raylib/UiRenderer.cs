@@ -3,119 +3,145 @@ using Hearth.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EColor = Hearth.Rendering.Color;
-using Image = Hearth.UI.Image;
 
 namespace Hearth.Raylib;
 
-/// <summary>Draws the UI canvases in sort order over the scene, then the held on-screen joystick.</summary>
-internal sealed class UiRenderer : IDisposable
+/// <summary>Draws the UI system's draw list over the scene, then the held on-screen joystick.</summary>
+internal sealed class UiRenderer
 {
-    private readonly List<Canvas> _canvases = new();
     private readonly List<Joystick> _sticks = new();
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly Font _font;
     private float _screenHeight;
 
-    public UiRenderer(Font font) => _font = font;
-
-    /// <summary>Keeps each root screen canvas covering the window (call before the frame's step).</summary>
-    public void FitCanvases(World world, int width, int height)
+    public UiRenderer(Font font, TextureCache textures)
     {
-        world.CollectAll(_canvases);
-        var size = new Vector2(width, height);
-        foreach (var c in _canvases)
-        {
-            if (c.Mode == CanvasMode.World || c.Transform is not RectTransform rt || rt.Parent is not null) continue;
-            if (rt.SizeDelta != size) rt.SizeDelta = size;
-            var at = new Vector3(rt.Pivot * size, rt.LocalPosition.Z);
-            if (rt.LocalPosition != at) rt.LocalPosition = at;
-        }
+        _font = font;
+        _textures = textures;
     }
 
     public void Draw(World world, int height)
     {
         _screenHeight = height;
-        world.CollectAll(_canvases);
-        SortBySortOrder();
-        foreach (var c in _canvases)
-            if (c.Enabled) DrawTree(c.Transform, 1f);
+        var ui = world.GetSystem<UiSystem>();
+        var items = ui.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Color.A <= 0.001f) continue;
+            if (item.Kind == UiDrawKind.Text) DrawText(in item);
+            else DrawImage(in item);
+        }
         DrawJoysticks(world);
     }
 
-    private void SortBySortOrder()
+    /// <summary>A rect of the item as a destination plus rotation origin for the backend (top-left origin, y down).</summary>
+    private (Rectangle Dest, Vector2 Origin, float Rotation) Place(in UiDrawItem item, Rect r)
     {
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
-        }
+        var pivot = new Vector2(item.Pivot.X, Coordinates.FlipY(item.Pivot.Y, _screenHeight));
+        var topLeft = Coordinates.ToTopLeft(r, _screenHeight);
+        var origin = new Vector2(pivot.X - topLeft.X, pivot.Y - topLeft.Y);
+        // Counter-clockwise on a y-up screen is clockwise-negative on a y-down one.
+        return (new Rectangle(pivot.X, pivot.Y, r.Width, r.Height), origin, -item.Rotation);
     }
 
-    private void DrawTree(Transform t, float alpha)
+    private void DrawImage(in UiDrawItem item)
     {
-        var e = t.Entity;
-        if (!e.ActiveSelf) return;
-        if (e.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
-        if (alpha <= 0.001f) return;
-        if (t is RectTransform rt)
+        var tint = Coordinates.ToRl(item.Color);
+        if (item.ImageType == ImageType.Filled)
         {
-            var rect = Coordinates.ToTopLeft(rt.WorldRect, _screenHeight);
-            var comps = e.Components;
-            for (int i = 0; i < comps.Count; i++)
+            if (item.Fill <= 0f) return;
+            if (item.FillMethod == FillMethod.Radial360)
             {
-                switch (comps[i])
-                {
-                    case Image { Enabled: true } image: DrawImage(image, rect, alpha); break;
-                    case Slider { Enabled: true } slider: DrawSlider(slider, rect, alpha); break;
-                    case Label { Enabled: true } label: DrawLabel(label, rect, alpha); break;
-                }
+                DrawRadial(in item, tint);
+                return;
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), alpha);
-    }
-
-    private void DrawImage(Image image, Rect r, float alpha)
-    {
-        float fill = image.Type == ImageType.Filled ? image.FillAmount : 1f;
-        if (fill <= 0f) return;
-        var dest = new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
-        var tint = Coordinates.ToRl(image.Color, alpha);
-        if (image.Sprite is not { } sprite || !_textures.TryGet(sprite.Texture, out var tex))
+        var full = item.Rect;
+        var shown = item.FilledRect;
+        var (dest, origin, rotation) = Place(in item, shown);
+        if (item.Sprite is not { } sprite || !_textures.TryGet(sprite.Texture, out var tex))
         {
-            DrawRectangleRec(dest, tint);
+            DrawRectanglePro(dest, origin, rotation, tint);
             return;
         }
-        var sr = sprite.Rect;
-        var src = new Rectangle(sr.X, sprite.Texture.Height - sr.Y - sr.Height, sr.Width * fill, sr.Height);
+        var src = SourceFor(sprite, full, shown);
         var b = sprite.Border;
-        if (image.Type == ImageType.Sliced && b != Vector4.Zero)
+        if (item.ImageType == ImageType.Sliced && b != Vector4.Zero)
         {
             var patch = new NPatchInfo
             {
                 Source = src, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch,
             };
-            DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, tint);
+            DrawTextureNPatch(tex, patch, dest, origin, rotation, tint);
         }
-        else DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+        else DrawTexturePro(tex, src, dest, origin, rotation, tint);
     }
 
-    private static void DrawSlider(Slider slider, Rect r, float alpha)
+    /// <summary>The part of the sprite (texture pixels, rows from the top) that the shown part of the rect covers.</summary>
+    private static Rectangle SourceFor(Hearth.Rendering.Sprite sprite, Rect full, Rect shown)
     {
-        DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), Coordinates.ToRl(slider.BackColor, alpha));
-        float w = r.Width * Math.Clamp(slider.NormalizedValue, 0f, 1f);
-        if (w > 0f) DrawRectangleRec(new Rectangle(r.X, r.Y, w, r.Height), Coordinates.ToRl(slider.FillColor, alpha));
+        var sr = sprite.Rect;
+        float fx = full.Width <= 0f ? 0f : (shown.X - full.X) / full.Width;
+        float fy = full.Height <= 0f ? 0f : (shown.Y - full.Y) / full.Height;
+        float fw = full.Width <= 0f ? 1f : shown.Width / full.Width;
+        float fh = full.Height <= 0f ? 1f : shown.Height / full.Height;
+        float bottom = sr.Y + fy * sr.Height, h = fh * sr.Height;
+        return new Rectangle(sr.X + fx * sr.Width, sprite.Texture.Height - bottom - h, fw * sr.Width, h);
     }
 
-    private void DrawLabel(Label label, Rect r, float alpha)
+    private void DrawRadial(in UiDrawItem item, Raylib_cs.Color tint)
     {
-        if (label.Text.Length == 0) return;
-        float size = MathF.Max(label.FontSize, 1f), spacing = size / 10f;
-        var measured = MeasureTextEx(_font, label.Text, size, spacing);
-        var at = new Vector2(r.X + (r.Width - measured.X) / 2f, r.Y + (r.Height - measured.Y) / 2f);
-        DrawTextEx(_font, label.Text, at, size, spacing, Coordinates.ToRl(label.Color, alpha));
+        var r = item.Rect;
+        var centre = new Vector2(r.X + r.Width / 2f, Coordinates.FlipY(r.Y + r.Height / 2f, _screenHeight));
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        var (start, sweep) = item.RadialSpan;
+        // Angles counter-clockwise on a y-up screen turn clockwise on a y-down one.
+        float a = -(start + item.Rotation), b = -(start + item.Rotation + sweep);
+        DrawCircleSector(centre, radius, MathF.Min(a, b), MathF.Max(a, b), 48, tint);
     }
+
+    private void DrawText(in UiDrawItem item)
+    {
+        if (string.IsNullOrEmpty(item.Text)) return;
+        float size = MathF.Max(item.FontSize, 1f), spacing = size / 10f;
+        var measured = MeasureTextEx(_font, item.Text, size, spacing);
+        var r = Coordinates.ToTopLeft(item.Rect, _screenHeight);
+        float x = Column(item.Alignment) switch
+        {
+            0 => r.X,
+            1 => r.X + (r.Width - measured.X) / 2f,
+            _ => r.X + r.Width - measured.X,
+        };
+        float y = Row(item.Alignment) switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - measured.Y) / 2f,
+            _ => r.Y + r.Height - measured.Y,
+        };
+        var tint = Coordinates.ToRl(item.Color);
+        if (item.Rotation == 0f)
+        {
+            DrawTextEx(_font, item.Text, new Vector2(x, y), size, spacing, tint);
+            return;
+        }
+        var pivot = new Vector2(item.Pivot.X, Coordinates.FlipY(item.Pivot.Y, _screenHeight));
+        DrawTextPro(_font, item.Text, pivot, pivot - new Vector2(x, y), -item.Rotation, size, spacing, tint);
+    }
+
+    private static int Column(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => 0,
+        TextAlign.Top or TextAlign.Center or TextAlign.Bottom => 1,
+        _ => 2,
+    };
+
+    private static int Row(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => 0,
+        TextAlign.Left or TextAlign.Center or TextAlign.Right => 1,
+        _ => 2,
+    };
 
     private void DrawJoysticks(World world)
     {
@@ -130,6 +156,4 @@ internal sealed class UiRenderer : IDisposable
             DrawCircleV(knob, s.Radius * 0.45f, Coordinates.ToRl(EColor.White, 0.7f));
         }
     }
-
-    public void Dispose() => _textures.Dispose();
 }

@@ -50,8 +50,9 @@ public sealed class WindowHost
         SetExitKey(KeyboardKey.Null);
         int exit = 0;
         var audio = RaylibAudio.Open();
-        var scene = new SceneRenderer();
-        var ui = new UiRenderer(GetFontDefault());
+        var textures = new TextureCache();
+        var scene = new SceneRenderer(textures);
+        var ui = new UiRenderer(GetFontDefault(), textures);
         var audioSystem = _world.GetSystem<AudioSystem>();
         audioSystem.Output = audio;
         try
@@ -65,7 +66,6 @@ public sealed class WindowHost
                 ReportFocusAndPause();
                 _world.MakeCurrent();
                 InputReader.Read(_world.GetSystem<InputSystem>().State, h);
-                ui.FitCanvases(_world, w, h);
                 _world.Step(Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds));
                 audio?.Update();
 
@@ -83,8 +83,8 @@ public sealed class WindowHost
         finally
         {
             if (ReferenceEquals(audioSystem.Output, audio)) audioSystem.Output = null;
-            ui.Dispose();
             scene.Dispose();
+            textures.Dispose();
             audio?.Dispose();
             CloseWindow();
         }

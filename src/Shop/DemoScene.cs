@@ -35,11 +35,15 @@ public static class DemoScene
         mover.MoveSpeed = 4f;
 
         var sparks = new Entity("Sparks");
-        sparks.Transform.Position = new Vector3(3f, 1.5f, 5f);
+        sparks.Transform.Position = new Vector3(-1.5f, 1.8f, 4f);
         var burst = sparks.AddComponent<ParticleEffect>();
         burst.StartColor = new Color(1f, 0.85f, 0.3f);
         burst.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
-        burst.Burst = 40;
+        burst.Burst = 60;
+        burst.Size = 0.35f;
+        burst.StartSpeed = 5f;
+        burst.Lifetime = 1.4f;
+        burst.Duration = 1.5f;
         burst.Looping = true;
         burst.PlayOnEnable = true;
 
@@ -61,6 +65,15 @@ public static class DemoScene
             i.Color = new Color(0.95f, 0.3f, 0.35f);
             i.Type = ImageType.Filled;
             i.FillAmount = 0.6f;
+        });
+
+        Widget<Image>(canvas, "Timer", new Vector2(1f, 1f), new Vector2(-80f, -90f), new Vector2(90f, 90f), i =>
+        {
+            i.Color = new Color(1f, 0.8f, 0.2f);
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Radial360;
+            i.FillOrigin = FillOrigin.Top;
+            i.FillAmount = 0.7f;
         });
 
         var driver = hero.AddComponent<DemoDriver>();
