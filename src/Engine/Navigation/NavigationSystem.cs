@@ -20,6 +20,10 @@ public sealed partial class NavigationSystem : EngineSystem
     private readonly PathFinder _finder = new();
     private bool _dirty = true;
     private bool _warnedNoArea;
+    private double _lastRebuild = double.NegativeInfinity;
+
+    /// <summary>Least time between rebuilds caused by moving surfaces or obstacles.</summary>
+    public float MovedShapeRebuildInterval { get; set; } = 0.25f;
 
     public override int Order => 100;
 
@@ -120,11 +124,23 @@ public sealed partial class NavigationSystem : EngineSystem
         _dirty = false;
         _areas.Clear();
         AreaVersion++;
+        _lastRebuild = World?.Time.UnscaledTime ?? 0d;
+        for (int i = 0; i < _surfaces.Count; i++) _surfaces[i].MarkBuilt();
+        for (int i = 0; i < _obstacles.Count; i++) _obstacles[i].MarkBuilt();
+    }
+
+    private bool ShapesMoved()
+    {
+        for (int i = 0; i < _surfaces.Count; i++)
+            if (_surfaces[i].ChangedSinceBuilt()) return true;
+        for (int i = 0; i < _obstacles.Count; i++)
+            if (_obstacles[i].ChangedSinceBuilt()) return true;
+        return false;
     }
 
     protected internal override void AfterUpdate(float delta)
     {
-        if (_dirty) Rebuild();
+        if (_dirty || (World.Time.UnscaledTime - _lastRebuild >= MovedShapeRebuildInterval - 1e-6 && ShapesMoved())) Rebuild();
         for (int i = 0; i < _movers.Count; i++) SettleMover(_movers[i]);
         StepAgents(delta);
         for (int i = 0; i < _groundChecks.Count; i++)

@@ -147,4 +147,28 @@ public sealed class AgentTests : IDisposable
                 Assert.True(Vector3.Distance(p, agents[j].Transform.Position) > 0.6f);
         }
     }
+
+    [Fact]
+    public void An_obstacle_revealed_at_scale_zero_and_grown_is_cut_out_once_it_has_grown()
+    {
+        NavScene.Floor(20f, 20f);
+        var shelf = NavScene.Box(Vector3.Zero, BoxSize);
+        shelf.Entity.SetActive(false);
+        var nav = _host.World.GetSystem<NavigationSystem>();
+        _host.Step();
+        shelf.Entity.SetActive(true);
+        shelf.Transform.LocalScale = Vector3.Zero;
+        _host.Step();
+        Assert.True(nav.AreaFor(0.4f)!.Contains(Vector2.Zero));
+        for (int i = 1; i <= 15; i++)
+        {
+            shelf.Transform.LocalScale = Vector3.One * (i / 15f);
+            _host.Step();
+        }
+        _host.Seconds(0.3);
+        Assert.False(nav.AreaFor(0.4f)!.Contains(Vector2.Zero));
+        int version = nav.AreaVersion;
+        _host.Seconds(1);
+        Assert.Equal(version, nav.AreaVersion);
+    }
 }
