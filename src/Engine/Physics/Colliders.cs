@@ -1,3 +1,6 @@
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Hearth.Physics;
 
 /// <summary>Called on components of both objects when a collider enters a trigger.</summary>
@@ -26,6 +29,13 @@ public abstract class Collider : Component
     private int _shapeVersion = -1;
     private Vector3 _shapeCenter;
     private Vector4 _shapeParams;
+
+    // Simulation state, kept by the body simulation.
+    internal Rigidbody? _owner;
+    internal JBody? _static;
+    internal int _simVersion = -1;
+    internal Vector4 _simParams;
+    internal Vector3 _simCenter;
 
     public Vector3 Center { get => _center; set => _center = value; }
     public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
@@ -61,8 +71,13 @@ public abstract class Collider : Component
         }
     }
 
-    private protected abstract Vector4 LocalParams { get; }
+    internal abstract Vector4 LocalParams { get; }
+
+    /// <summary>The simulation shape in local units, centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateBaseShape();
     private protected abstract WorldShape BuildShape(Transform t, Vector3 center);
+
+    private protected const float MinSize = 1e-3f;
 
     private protected static Vector3 AbsScale(Transform t) => Vector3.Abs(t.WorldScale);
 
@@ -82,7 +97,10 @@ public sealed class BoxCollider : Collider
     [Saved] private Vector3 _size = Vector3.One;
     public Vector3 Size { get => _size; set => _size = value; }
 
-    private protected override Vector4 LocalParams => new(_size, 0f);
+    internal override Vector4 LocalParams => new(_size, 0f);
+
+    internal override RigidBodyShape CreateBaseShape() =>
+        new BoxShape(MathF.Max(MathF.Abs(_size.X), MinSize), MathF.Max(MathF.Abs(_size.Y), MinSize), MathF.Max(MathF.Abs(_size.Z), MinSize));
 
     private protected override WorldShape BuildShape(Transform t, Vector3 center) =>
         WorldShape.Box(t.TransformPoint(center), t.Rotation, Vector3.Abs(_size) * 0.5f * AbsScale(t));
@@ -93,7 +111,9 @@ public sealed class SphereCollider : Collider
     [Saved] private float _radius = 0.5f;
     public float Radius { get => _radius; set => _radius = value; }
 
-    private protected override Vector4 LocalParams => new(_radius, 0f, 0f, 0f);
+    internal override Vector4 LocalParams => new(_radius, 0f, 0f, 0f);
+
+    internal override RigidBodyShape CreateBaseShape() => new SphereShape(MathF.Max(MathF.Abs(_radius), MinSize));
 
     private protected override WorldShape BuildShape(Transform t, Vector3 center)
     {
@@ -111,7 +131,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius { get => _radius; set => _radius = value; }
     public float Height { get => _height; set => _height = value; }
 
-    private protected override Vector4 LocalParams => new(_radius, _height, 0f, 0f);
+    internal override Vector4 LocalParams => new(_radius, _height, 0f, 0f);
+
+    internal override RigidBodyShape CreateBaseShape()
+    {
+        float r = MathF.Max(MathF.Abs(_radius), MinSize);
+        return new CapsuleShape(r, MathF.Max(MathF.Abs(_height) - 2f * r, MinSize));
+    }
 
     private protected override WorldShape BuildShape(Transform t, Vector3 center)
     {

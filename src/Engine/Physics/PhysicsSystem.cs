@@ -11,6 +11,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<Collider2D> _colliders2D = new();
     private readonly TriggerContacts _triggers = new();
     private readonly TriggerContacts2D _triggers2D = new();
+    private readonly BodySimulation _simulation = new();
+    private Rigidbody?[] _attached = new Rigidbody?[64];
 
     /// <summary>Edge of the broad phase's grid cells in world units (about the size of a typical collider).</summary>
     public float CellSize
@@ -25,9 +27,22 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>3D collider pairs currently touching with a trigger.</summary>
     public int TriggerContactCount => _triggers.ActiveCount;
 
+    /// <summary>Acceleration of dynamic bodies that use gravity.</summary>
+    public Vector3 Gravity
+    {
+        get => _simulation.Gravity;
+        set => _simulation.Gravity = value;
+    }
+
     protected internal override void PhysicsStep(float fixedDelta)
     {
-        _triggers.Step(_colliders);
+        int n = _colliders.Count;
+        if (_attached.Length < n) _attached = new Rigidbody?[Math.Max(n, _attached.Length * 2)];
+        for (int i = 0; i < n; i++)
+            _attached[i] = _colliders[i].AttachedRigidbody is { _registryIndex: >= 0 } body ? body : null;
+        _simulation.Step(fixedDelta, _colliders, _attached);
+        _triggers.Step(_colliders, _attached);
+        Array.Clear(_attached, 0, n);
         _triggers2D.Step(_colliders2D);
     }
 
@@ -36,7 +51,18 @@ public sealed class PhysicsSystem : EngineSystem
     internal void Unregister(Collider c)
     {
         if (!Remove(_colliders, c, ref c._registryIndex)) return;
+        _simulation.ColliderRemoved(c);
         _triggers.Removed(c);
+    }
+
+    internal void Register(Rigidbody rb) => _simulation.Register(rb);
+
+    internal void Unregister(Rigidbody rb) => _simulation.Unregister(rb);
+
+    public override void Dispose()
+    {
+        _simulation.Dispose();
+        base.Dispose();
     }
 
     internal void Register(Collider2D c) => Add(_colliders2D, c, ref c._registryIndex);

@@ -14,31 +14,28 @@ internal sealed class TriggerContacts
     private readonly Stack<List<ContactPair>> _pairLists = new();
     private readonly Stack<List<Component>> _componentLists = new();
     private WorldShape[] _shapes = new WorldShape[64];
-    private Rigidbody?[] _bodies = new Rigidbody?[64];
+    private Rigidbody?[] _bodies = [];
 
     public float CellSize { get => _grid.CellSize; set => _grid.CellSize = value; }
 
     /// <summary>Pairs currently reported as touching.</summary>
     public int ActiveCount => _active.Count;
 
-    public void Step(List<Collider> colliders)
+    /// <param name="attached">The registered body of each collider, or null.</param>
+    public void Step(List<Collider> colliders, Rigidbody?[] attached)
     {
         int n = colliders.Count;
-        if (_shapes.Length < n)
-        {
-            _shapes = new WorldShape[Math.Max(n, _shapes.Length * 2)];
-            _bodies = new Rigidbody?[_shapes.Length];
-        }
+        if (_shapes.Length < n) _shapes = new WorldShape[Math.Max(n, _shapes.Length * 2)];
+        _bodies = attached;
         _grid.Clear(n);
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i];
             _shapes[i] = c.Shape;
-            _bodies[i] = c.AttachedRigidbody;
             if (c.IsTrigger) _grid.Insert(i, _shapes[i].Min, _shapes[i].Max);
         }
         FindPairs(colliders);
-        Array.Clear(_bodies, 0, n);
+        _bodies = [];
         Report();
     }
 
