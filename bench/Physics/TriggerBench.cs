@@ -21,6 +21,10 @@ public class TriggerBench
         public void OnTriggerExited(Collider other) => Events++;
     }
 
+    /// <summary>Dynamic bodies falling on a floor beside the carriers; they make the body simulation run.</summary>
+    [Params(0, 1)]
+    public int DynamicBodies { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -44,6 +48,19 @@ public class TriggerBench
             carrier.AddComponent<CapsuleCollider>();
             carrier.AddComponent<Counter>();
             _moving.Add(carrier.Transform);
+        }
+        if (DynamicBodies > 0)
+        {
+            var floor = new Entity("floor");
+            floor.Transform.Position = new Vector3(30, -0.5f, 30);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
+        }
+        for (int i = 0; i < DynamicBodies; i++)
+        {
+            var crate = new Entity("crate");
+            crate.Transform.Position = new Vector3(-5, 2 + i, -5);
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<BoxCollider>();
         }
         for (int i = 0; i < 200; i++) Step(); // warm up pair sets and grid
     }

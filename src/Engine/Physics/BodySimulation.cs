@@ -8,7 +8,7 @@ namespace Hearth.Physics;
 /// <summary>
 /// Runs rigid bodies in the simulation library. Each <see cref="Rigidbody"/> is one simulated
 /// body shaped by its non-trigger colliders; non-trigger colliders without a body are static
-/// bodies. Nothing is simulated (and no static body exists) while the world has no rigid body.
+/// bodies. Nothing is simulated while the world has no dynamic body.
 /// </summary>
 internal sealed class BodySimulation : IDisposable
 {
@@ -85,7 +85,7 @@ internal sealed class BodySimulation : IDisposable
     /// <param name="attached">The registered body of each collider, or null.</param>
     public void Step(float dt, List<Collider> colliders, Rigidbody?[] attached)
     {
-        if (_bodies.Count == 0) return;
+        if (!AnyDynamic()) return; // kinematic bodies alone have nothing to push; they catch up by version later
         SyncColliders(colliders, attached);
         for (int i = 0; i < _bodies.Count; i++) Push(_bodies[i]);
         World.Step(dt, false);
@@ -111,6 +111,13 @@ internal sealed class BodySimulation : IDisposable
         int d = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) d++;
         return d;
+    }
+
+    private bool AnyDynamic()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsKinematic) return true;
+        return false;
     }
 
     private void SyncColliders(List<Collider> colliders, Rigidbody?[] attached)

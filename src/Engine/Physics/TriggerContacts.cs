@@ -141,10 +141,6 @@ internal readonly struct ContactPair
 
     public static long KeyOf(int low, int high) => ((long)low << 32) | (uint)high;
 
-    public static readonly IComparer<ContactPair> Order = new ByKey();
-
-    private sealed class ByKey : IComparer<ContactPair>
-    {
-        public int Compare(ContactPair x, ContactPair y) => x.Key.CompareTo(y.Key);
-    }
+    // A cached delegate: sorting with a comparer object would allocate one per sort.
+    public static readonly Comparison<ContactPair> Order = static (x, y) => x.Key.CompareTo(y.Key);
 }
