@@ -143,7 +143,17 @@ public sealed partial class NavigationSystem
             a._corners.Add(dest);
             return;
         }
-        _finder.FindPath(area, pos, dest, a._corners);
+        try
+        {
+            _finder.FindPath(area, pos, dest, a._corners);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A fault in the query must not stop the agent: it walks to the clamped end point.
+            Log.Warning($"navigation: no path for '{a.Name}' ({ex.GetType().Name}: {ex.Message})");
+            a._corners.Clear();
+            a._corners.Add(ClampToArea(dest, a.Radius));
+        }
         if (a._corners.Count == 0) a._corners.Add(pos);
     }
 

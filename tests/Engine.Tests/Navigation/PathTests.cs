@@ -96,4 +96,33 @@ public sealed class PathTests : IDisposable
         Assert.True(_nav.FindPath(new Vector3(-3f, 1f, 0f), new Vector3(13f, 1f, 0f), 0.4f, _corners));
         Assert.Equal([new Vector3(13f, 1f, 0f)], _corners);
     }
+
+    [Fact]
+    public void An_outline_floor_bends_the_path_at_its_inner_corner()
+    {
+        // An L: the square 0..10 × 0..10 without its quarter 5..10 × 5..10.
+        var floor = new Entity("floor").AddComponent<NavSurface>();
+        floor.SetOutline([new(0f, 0f), new(10f, 0f), new(10f, 5f), new(5f, 5f), new(5f, 10f), new(0f, 10f)]);
+        var from = new Vector3(9f, 0f, 2f);
+        var to = new Vector3(2f, 0f, 9f);
+        Assert.True(_nav.FindPath(from, to, 0.5f, _corners));
+        Assert.Equal(2, _corners.Count);
+        Assert.Equal(4.5f, _corners[0].X, 2);
+        Assert.Equal(4.5f, _corners[0].Z, 2);
+        var area = _nav.AreaFor(0.5f)!;
+        foreach (var p in NavScene.Samples(from, _corners))
+            Assert.True(area.Contains(new Vector2(p.X, p.Z)), $"{p} is off the area");
+    }
+
+    [Fact]
+    public void A_start_off_the_area_begins_at_its_nearest_point()
+    {
+        NavScene.Floor(20f, 20f);
+        NavScene.Box(Vector3.Zero, new Vector3(2f, 1f, 2f));
+        var agent = NavScene.Agent(new Vector3(0.2f, 0f, 0.1f));
+        agent.SetDestination(new Vector3(6f, 0f, 0f));
+        Assert.True(_host.Until(() => agent.HasArrived, 600));
+        Assert.Equal(6f, agent.Transform.Position.X, 0.15f);
+        _host.AssertNoErrors();
+    }
 }
