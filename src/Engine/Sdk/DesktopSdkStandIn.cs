@@ -14,6 +14,9 @@ public sealed class DesktopSdkStandIn : EngineSystem
 
     public SdkCompletion FacebookInitCompletion { get; set; } = SdkCompletion.AfterFrames(1);
 
+    /// <summary>When set, the next initialisation call raises it (and clears it).</summary>
+    public Exception? FacebookInitFailure { get; set; }
+
     public bool FacebookInitialized { get; private set; }
     public bool? AutoLogAppEvents { get; private set; }
     public bool? AdvertiserIdCollection { get; private set; }
@@ -28,6 +31,11 @@ public sealed class DesktopSdkStandIn : EngineSystem
     {
         _ = onHide;
         Record("Facebook.Initialize", authResponse is null ? "" : "with an authentication response");
+        if (FacebookInitFailure is { } failure)
+        {
+            FacebookInitFailure = null;
+            throw failure;
+        }
         var completion = FacebookInitCompletion;
         switch (completion.Kind)
         {

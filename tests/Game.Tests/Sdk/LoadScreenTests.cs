@@ -1,0 +1,90 @@
+using Hearth.UI;
+
+namespace Game.Tests.Sdk;
+
+public sealed class LoadScreenTests : SdkTestBase
+{
+    private LoadScreen Make(Label? label, float dotTime)
+    {
+        LoadScreen? screen = null;
+        Host.Build(() =>
+        {
+            screen = new Entity("Screen").AddComponent<LoadScreen>();
+            screen.loadingText = label;
+            screen.dotIncrementTime = dotTime;
+        });
+        return screen!;
+    }
+
+    [Fact]
+    public void Dots_go_through_four_states_one_step_per_increment_time()
+    {
+        var label = new Entity("Text", rect: true).AddComponent<Label>();
+        Make(label, 0.5f);
+
+        var changes = new List<(int Frame, string Text)>();
+        for (int frame = 1; frame <= 160; frame++)
+        {
+            Host.Step();
+            if (changes.Count == 0 || changes[^1].Text != label.Text) changes.Add((frame, label.Text));
+        }
+
+        Assert.Equal(["Now Loading", "Now Loading.", "Now Loading..", "Now Loading...", "Now Loading", "Now Loading."],
+            changes.Select(c => c.Text));
+        Assert.Equal(1, changes[0].Frame);
+        Assert.InRange(changes[4].Frame - changes[0].Frame, 120, 121); // four steps: 2 s at 60 Hz
+    }
+
+    [Fact]
+    public void Without_a_label_the_first_frame_fails_and_no_dots_run()
+    {
+        var screen = Make(null, 0.1f);
+        Host.Frames(30);
+        Assert.Contains("first frame of LoadScreen", Assert.Single(Host.Errors), StringComparison.Ordinal);
+        Assert.Equal(0, Host.World.Routines.Count);
+        Assert.NotNull(screen);
+    }
+}
+
+public sealed class ApplicationHandlerTests : SdkTestBase
+{
+    [Fact]
+    public void Two_handlers_survive_scene_loads_and_both_raise_every_event()
+    {
+        Host.World.Scenes.SetBuild(
+        [
+            new SceneDefinition("Load", () =>
+            {
+                new Entity("H1").AddComponent<ApplicationHandler>();
+                new Entity("H2").AddComponent<ApplicationHandler>();
+                new Entity("Other");
+            }),
+            new SceneDefinition("Next", () => new Entity("next")),
+        ]);
+        Host.World.LoadSceneNow(0);
+        var events = new List<string>();
+        ApplicationHandler.ApplicationPause += p => events.Add($"pause:{p}");
+        ApplicationHandler.ApplicationFocus += f => events.Add($"focus:{f}");
+        ApplicationHandler.ApplicationQuit += () => events.Add("quit");
+
+        Scenes.Load(1);
+        Host.Step();
+        Assert.Equal(2, Find.All<ApplicationHandler>().Count());
+
+        Host.World.NotifyPause(true);
+        Host.World.NotifyPause(false);
+        Host.World.NotifyFocus(false);
+        Host.World.NotifyQuit();
+        Assert.Equal(["pause:True", "pause:True", "pause:False", "pause:False", "focus:False", "focus:False", "quit", "quit"], events);
+    }
+
+    [Fact]
+    public void Empty_slots_do_nothing()
+    {
+        Host.Build(() => new Entity("H").AddComponent<ApplicationHandler>());
+        Host.World.NotifyPause(true);
+        Host.World.NotifyFocus(true);
+        Host.World.NotifyQuit();
+        Host.AssertNoErrors();
+    }
+}

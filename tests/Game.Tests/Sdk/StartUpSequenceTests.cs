@@ -1,0 +1,185 @@
+using Orvane.SDKManagement.Runtime;
+
+namespace Game.Tests.Sdk;
+
+public sealed class StartUpSequenceTests : SdkTestBase
+{
+    private SDKLoadSceneManager? _manager;
+
+    /// <summary>Loads a load scene holding only the sequencer; index 1 is an empty next scene.</summary>
+    private SDKLoadSceneManager LoadScene()
+    {
+        Host.World.Scenes.SetBuild(
+        [
+            new SceneDefinition("Load", () => _manager = new Entity("Loader").AddComponent<SDKLoadSceneManager>()),
+            new SceneDefinition("Next", () => new Entity("next")),
+        ]);
+        Host.World.LoadSceneNow(0);
+        return _manager!;
+    }
+
+    private TimeSpan Now => Host.Clock.GetUtcNow() - DateTimeOffset.UnixEpoch;
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(0f)]
+    public void Everything_done_in_the_first_frame_waits_3000_ms_of_real_time(float timeScale)
+    {
+        GameTime.TimeScale = timeScale;
+        var manager = LoadScene();
+        float? counterAtCallback = null;
+        TimeSpan callbackAt = default;
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => { counterAtCallback = manager.LoadTime; callbackAt = Now; });
+
+        Host.Step();
+        Assert.Equal(0f, counterAtCallback);
+        Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
+
+        var waited = Now - callbackAt;
+        Assert.InRange(waited.TotalMilliseconds, 3000, 3000 + 1000.0 / 60);
+        Assert.Empty(SDKLoadSceneManager.OnInitializedSDK);
+        Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_counter_of_2_2_s_waits_800_ms()
+    {
+        var manager = LoadScene();
+        TimeSpan callbackAt = default;
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => { manager.LoadTime = 2.2f; callbackAt = Now; });
+
+        Host.Step();
+        Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
+        Assert.InRange((Now - callbackAt).TotalMilliseconds, 800, 800 + 1000.0 / 60);
+    }
+
+    [Theory]
+    [InlineData(2.9996f)]
+    [InlineData(3f)]
+    [InlineData(4.5f)]
+    public void A_remainder_that_rounds_to_nothing_loads_the_next_scene_in_the_same_frame(float counter)
+    {
+        var manager = LoadScene();
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => manager.LoadTime = counter);
+
+        Host.Step();
+        Assert.Equal(1, Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Steps_taking_over_3_s_of_frame_time_load_right_after_the_callbacks()
+    {
+        var gate = new TaskCompletionSource();
+        Register("Initialize", new FakeInitializer("Slow") { OnInitialize = _ => gate.Task });
+        var manager = LoadScene();
+        bool called = false;
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => called = true);
+
+        Host.Seconds(3.2);
+        Assert.True(manager.LoadTime > 3f);
+        Assert.False(called);
+        gate.SetResult();
+        Host.Step();
+        Assert.True(called);
+        Assert.Equal(1, Scenes.ActiveIndex);
+    }
+
+    [Fact]
+    public void Offline_it_logs_at_once_and_at_every_poll_then_goes_on_when_online()
+    {
+        const float dt = 0.05f; // two frames per 0.1 s poll
+        Host.World.App.Reachability = NetworkReachability.NotReachable;
+        LoadScene();
+        bool called = false;
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => called = true);
+        int OfflineLines() => Host.Infos.Count(l => l == "___Offline...Recconecting");
+
+        Host.Step(dt);
+        Assert.Equal(["___Offline...Recconecting"], Host.Infos.ToList());
+        Host.Step(dt);
+        Assert.Equal(1, OfflineLines());
+        Host.Step(dt);
+        Assert.Equal(2, OfflineLines());
+        Host.Frames(18, dt);
+        Assert.Equal(11, OfflineLines());
+        Assert.False(called);
+
+        Host.World.App.Reachability = NetworkReachability.ViaCarrierDataNetwork;
+        Host.Frames(2, dt);
+        Assert.True(called);
+        Assert.Equal(11, OfflineLines());
+        Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
+    }
+
+    [Fact]
+    public void A_raising_callback_ends_the_sequence_and_the_load_scene_stays()
+    {
+        LoadScene();
+        var calls = new List<string>();
+        SDKLoadSceneManager.OnInitializedSDK.AddRange([() => calls.Add("a"), () => throw new InvalidOperationException("bad callback"), () => calls.Add("c")]);
+
+        Host.Seconds(5);
+        Assert.Equal(["a"], calls);
+        Assert.Equal(3, SDKLoadSceneManager.OnInitializedSDK.Count);
+        Assert.Equal(0, Scenes.ActiveIndex);
+        var error = Assert.Single(Host.Errors);
+        Assert.Contains("first frame of SDKLoadSceneManager on 'Loader'", error, StringComparison.Ordinal);
+        Assert.Contains("bad callback", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_callback_added_during_the_run_is_not_called_and_is_removed_before_the_next_scene()
+    {
+        LoadScene();
+        var calls = new List<string>();
+        SDKLoadSceneManager.OnInitializedSDK.Add(() =>
+        {
+            calls.Add("first");
+            SDKLoadSceneManager.OnInitializedSDK.Add(() => calls.Add("added"));
+        });
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => calls.Add("second"));
+
+        Host.Step();
+        Assert.Equal(["first", "second"], calls);
+        Assert.Equal(3, SDKLoadSceneManager.OnInitializedSDK.Count);
+        Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
+        Assert.Equal(["first", "second"], calls);
+        Assert.Empty(SDKLoadSceneManager.OnInitializedSDK);
+    }
+
+    [Fact]
+    public void A_failing_privacy_tool_ends_the_sequence_with_a_logged_first_frame_error()
+    {
+        Register("Privacy", new FakeCheckTool { OnCheck = _ => Task.FromException<PrivacyManager.PrivacyData>(new InvalidOperationException("cmp down")) });
+        Register("Initialize", new FakeInitializer("Never"));
+        LoadScene();
+        bool called = false;
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => called = true);
+
+        Host.Seconds(4);
+        Assert.False(called);
+        Assert.Equal(0, Scenes.ActiveIndex);
+        Assert.Empty(StartUpLines());
+        Assert.Contains("cmp down", Assert.Single(Host.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Start_up_order_is_network_initialisers_consent_sdks_adapters_then_callbacks()
+    {
+        var journal = new List<string>();
+        var tool = new FakeCheckTool { OnCheck = ids => { journal.Add($"consent[{string.Join(",", ids)}]"); return Task.FromResult(FakeCheckTool.Record(false, false)); } };
+        Register("Privacy", tool);
+        var gate = new TaskCompletionSource();
+        Register("Initialize", new FakeInitializer("Fb", 89, journal) { OnInitialize = _ => gate.Task });
+        Register("Ads", new FakeAdsAdapter("Ads", journal));
+        LoadScene();
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => journal.Add("callback"));
+
+        Host.Frames(3);
+        Assert.Equal(["consent[89]", "Fb.Initialize(True)"], journal);
+        gate.SetResult();
+        Host.Step();
+        Assert.Equal(["consent[89]", "Fb.Initialize(True)", "Ads.Initialize", "callback"], journal);
+    }
+}
