@@ -19,6 +19,9 @@ public sealed class Material : ISavedCopy
         Color = color;
     }
 
+    /// <summary>A material of a known shader, white.</summary>
+    public Material(ShaderAsset shader) : this(Color.White, (shader ?? throw new ArgumentNullException(nameof(shader))).Name) { }
+
     public string Shader { get; set; }
 
     /// <summary>Always drawn blended by alpha, also at full alpha.</summary>

@@ -8,6 +8,23 @@ public sealed class RenderingSystem : EngineSystem
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private readonly Dictionary<string, ShaderAsset> _shaders = new(StringComparer.Ordinal);
+
+    public RenderingSystem()
+    {
+        RegisterShader("Lit");
+        RegisterShader("Unlit");
+        RegisterShader("UI/Default");
+    }
+
+    public ShaderAsset? FindShader(string name) => name is not null && _shaders.TryGetValue(name, out var s) ? s : null;
+
+    public ShaderAsset RegisterShader(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!_shaders.TryGetValue(name, out var s)) _shaders[name] = s = new ShaderAsset(name);
+        return s;
+    }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -3,7 +3,13 @@ using Hearth.Rendering;
 
 namespace Hearth.UI;
 
-public enum UiDrawKind { Image, Text }
+public enum UiDrawKind
+{
+    Image,
+    Text,
+    /// <summary>A graphic's own mesh: <see cref="UiDrawItem.Mesh"/> in local units, placed by <see cref="UiDrawItem.LocalToScreen"/>.</summary>
+    Mesh,
+}
 
 /// <summary>
 /// One thing to draw on the screen. <see cref="Rect"/> is in screen pixels (origin bottom-left,
@@ -33,6 +39,12 @@ public struct UiDrawItem
     public TextAlign Alignment;
     /// <summary>The component that made the item.</summary>
     public Component Source;
+    /// <summary>Mesh: the vertices and triangles, the material (null: default UI material) and texture to draw them with.</summary>
+    public UiMesh? Mesh;
+    public Material? Material;
+    public Texture? Texture;
+    /// <summary>Mesh: local units to screen pixels (row-vector form, <c>Vector3.Transform(p, LocalToScreen)</c>).</summary>
+    public Matrix4x4 LocalToScreen;
     /// <summary>Takes pointer hits (an image marked as a raycast target, under no group that lets hits through).</summary>
     public bool Raycast;
 
@@ -113,8 +125,10 @@ public sealed class UiSystem : EngineSystem
         for (int i = _count - 1; i >= 0; i--)
         {
             ref readonly var item = ref _items[i];
-            if (item.Raycast && item.Rect.Width > 0f && item.Rect.Height > 0f && item.Rect.Contains(screen) && item.Source.IsActiveAndEnabled)
-                return i;
+            if (!item.Raycast || !(item.Rect.Width > 0f) || !(item.Rect.Height > 0f) || !item.Rect.Contains(screen)) continue;
+            if (!item.Source.IsActiveAndEnabled) continue;
+            if (item.Source is Image img && !Filter(img, screen)) continue;
+            return i;
         }
         return -1;
     }
@@ -142,6 +156,16 @@ public sealed class UiSystem : EngineSystem
         int upHit = HitTest(pointer.Position);
         if (upHit >= 0 && ReferenceEquals(UiPointer.HandlerAbove<IClickHandler>(_items[upHit].Source), candidate))
             Safe(candidate, h => h.OnClick(pointer), "click");
+    }
+
+    private static bool Filter(Image img, Vector2 screen)
+    {
+        try { return img.IsHitAt(screen); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, img, "hit filter");
+            return false;
+        }
     }
 
     private static void Safe<T>(T handler, Action<T> call, string what)
@@ -198,7 +222,7 @@ public sealed class UiSystem : EngineSystem
                 if (!c.Enabled || c.IsDestroyed) continue;
                 switch (c)
                 {
-                    case Image img: AddImage(rt, img, alpha, scale).Raycast = raycast && img.RaycastTarget; break;
+                    case Image img: AddImage(rt, img, alpha, scale, raycast); break;
                     case Label label: AddLabel(rt, label, alpha, scale); break;
                     case Slider slider: AddSlider(rt, slider, alpha, scale); break;
                 }
@@ -228,17 +252,33 @@ public sealed class UiSystem : EngineSystem
         return ref item;
     }
 
-    private ref UiDrawItem AddImage(RectTransform rt, Image img, float alpha, float scale)
+    private void AddImage(RectTransform rt, Image img, float alpha, float scale, bool raycast)
     {
-        ref var item = ref Next(rt, img, UiDrawKind.Image, img.Color, alpha, scale);
-        item.Sprite = img.Sprite;
+        try { img.RebuildIfDirty(); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, img, "graphic rebuild");
+            return;
+        }
+        bool custom = img.HasCustomMesh;
+        ref var item = ref Next(rt, img, custom ? UiDrawKind.Mesh : UiDrawKind.Image, img.Color, alpha, scale);
+        item.Raycast = raycast && img.RaycastTarget;
+        item.Sprite = img.ActiveSprite;
         item.ImageType = img.Type;
-        if (img.Type != ImageType.Filled) return ref item;
+        if (custom)
+        {
+            var cr = img.Entity.GetComponent<CanvasRenderer>();
+            item.Mesh = img.Mesh;
+            item.Material = cr?.GetMaterial(0) ?? img.Material;
+            item.Texture = cr?.Texture ?? img.MainTexture;
+            item.LocalToScreen = rt.LocalToWorld;
+            return;
+        }
+        if (img.Type != ImageType.Filled) return;
         item.Fill = img.FillAmount;
         item.FillMethod = img.FillMethod;
         item.FillOrigin = img.FillOrigin;
         item.FillClockwise = img.FillClockwise;
-        return ref item;
     }
 
     private void AddLabel(RectTransform rt, Label label, float alpha, float scale)

@@ -17,7 +17,11 @@ public sealed class Canvas : Component
     [Saved] private CanvasMode _mode = CanvasMode.ScreenOverlay;
     [Saved] private int _sortOrder;
     [Saved] private float _referenceHeight;
+    [Saved] private Camera? _worldCamera;
     private bool _warned;
+
+    /// <summary>The camera of a camera-space or world canvas (null: the main camera).</summary>
+    public Camera? WorldCamera { get => _worldCamera; set => _worldCamera = value; }
 
     public CanvasMode Mode { get => _mode; set => _mode = value; }
     /// <summary>Canvases draw in ascending sort order (creation order among equals); later draws on top.</summary>
@@ -57,44 +61,6 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDisabled() => World.Current.GetSystem<UiSystem>().Remove(this);
-}
-
-public enum ImageType { Simple, Sliced, Tiled, Filled }
-
-/// <summary>How a filled image shows its fill amount.</summary>
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
-/// <summary>Where a fill starts: the edge for linear fills, the start angle for radial ones.</summary>
-public enum FillOrigin { Left, Bottom, Right, Top }
-
-/// <summary>A coloured rectangle or sprite; a filled image shows <see cref="FillAmount"/> of itself.</summary>
-public sealed class Image : Component
-{
-    [Saved] private Color _color = Color.White;
-    [Saved] private Sprite? _sprite;
-    [Saved] private ImageType _type = ImageType.Simple;
-    [Saved] private float _fillAmount = 1f;
-    [Saved] private FillMethod _fillMethod = FillMethod.Horizontal;
-    [Saved] private FillOrigin _fillOrigin = FillOrigin.Left;
-    [Saved] private bool _fillClockwise = true;
-    [Saved] private bool _preserveAspect;
-    [Saved] private float _pixelsPerUnitMultiplier = 1f;
-    [Saved] private bool _raycastTarget = true;
-
-    public Color Color { get => _color; set => _color = value; }
-    public Sprite? Sprite { get => _sprite; set => _sprite = value; }
-    public ImageType Type { get => _type; set => _type = value; }
-    /// <summary>Shown fraction 0..1 of a filled image.</summary>
-    public float FillAmount { get => _fillAmount; set => _fillAmount = MathUtil.Clamp01(value); }
-    public FillMethod FillMethod { get => _fillMethod; set => _fillMethod = value; }
-    public FillOrigin FillOrigin { get => _fillOrigin; set => _fillOrigin = value; }
-    /// <summary>Direction of a radial fill from its origin.</summary>
-    public bool FillClockwise { get => _fillClockwise; set => _fillClockwise = value; }
-    public bool PreserveAspect { get => _preserveAspect; set => _preserveAspect = value; }
-    /// <summary>Scales the sprite's pixels-per-unit for sliced and tiled drawing.</summary>
-    public float PixelsPerUnitMultiplier { get => _pixelsPerUnitMultiplier; set => _pixelsPerUnitMultiplier = value; }
-    /// <summary>Takes pointer hits.</summary>
-    public bool RaycastTarget { get => _raycastTarget; set => _raycastTarget = value; }
 }
 
 /// <summary>Where a label's text sits inside its rect.</summary>
