@@ -200,8 +200,9 @@ public sealed class ParticleEffect : Component
         _emitCarry -= n;
         Emit(n, random);
         if (_cycleTime < _duration) return;
-        if (!_looping) { _emitting = false; return; }
-        _cycleTime -= _duration <= 0f ? _cycleTime : _duration;
+        // A cycle without length bursts once: looping it would burst every frame.
+        if (!_looping || _duration <= 0f) { _emitting = false; return; }
+        _cycleTime -= _duration;
         Emit(_burst, random);
     }
 

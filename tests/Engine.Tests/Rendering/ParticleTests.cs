@@ -71,6 +71,20 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void Looping_effect_without_duration_bursts_once()
+    {
+        var fx = new Entity("fx").AddComponent<ParticleEffect>();
+        fx.Looping = true;
+        fx.Duration = 0f;
+        fx.Burst = 5;
+        fx.Lifetime = 10f;
+        fx.Play();
+        _host.Frames(10);
+        Assert.Equal(5, fx.ParticleCount);
+        Assert.False(fx.IsEmitting);
+    }
+
+    [Fact]
     public void Same_seed_gives_the_same_particles()
     {
         Vector3 Run(int seed)
