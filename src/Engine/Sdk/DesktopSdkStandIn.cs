@@ -49,6 +49,7 @@ public sealed class DesktopSdkStandIn : EngineSystem
                 _pending.Add(new PendingInit(onInitialized, 0, World.TimeProvider.GetUtcNow().AddMilliseconds(completion.Amount)));
                 break;
             default:
+                _pending.Add(new PendingInit(onInitialized, long.MaxValue, null));
                 Log.Info("[sdk] Facebook initialisation will not complete (stand-in set to never)");
                 break;
         }
