@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _lit = LitShader.TryLoad(instanced: true);
         _material = LoadMaterialDefault();
-        unsafe { _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+        _white = MaterialMaps.Albedo(_material);
         if (_lit is not null) _material.Shader = _lit.Shader;
     }
 
@@ -121,11 +121,10 @@ internal sealed class SceneRenderer : IDisposable
         _stale.Clear();
     }
 
-    private unsafe void Prepare(Hearth.Rendering.Color color, bool unlit, Texture? texture)
+    private void Prepare(Hearth.Rendering.Color color, bool unlit, Texture? texture)
     {
-        ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Color = Coordinates.ToRl(color);
-        map.Texture = texture is not null && _textures.TryGet(texture, out var tex) ? tex : _white;
+        var tex = texture is not null && _textures.TryGet(texture, out var t) ? t : _white;
+        MaterialMaps.SetAlbedo(ref _material, Coordinates.ToRl(color), tex);
         _lit?.SetLighting(!unlit);
     }
 
@@ -177,12 +176,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
-        // The default material's shader and texture belong to the backend; unload only the maps.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        UnloadMaterial(_material);
+        MaterialMaps.Unload(ref _material, _white);
         _lit?.Dispose();
         _particles.Dispose();
         _meshes.Dispose();

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Hearth.Raylib;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Bench.Rendering;
+
+/// <summary>
+/// Frames per second, side by side, for N lit cubes: our engine's full path (scene, transforms,
+/// materials, camera, batching) against bare Raylib-cs calls, one draw call per cube with the same
+/// shader. Static cubes, then cubes that all turn every frame. Rounds alternate between the two
+/// so that a busy machine slows both alike; the median round is reported. Needs a display (xvfb-run).
+/// </summary>
+public static class RenderBench
+{
+    private const int Warmup = 30, FramesPerRound = 150, Rounds = 3;
+
+    /// <summary>Arguments: cube counts (default 500 2000), and --shots DIR to save each run's last frame.</summary>
+    public static int Run(string[] args)
+    {
+        string? shots = null;
+        int at = Array.IndexOf(args, "--shots");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            shots = Directory.CreateDirectory(args[at + 1]).FullName;
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
+        var counts = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [500, 2000];
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitWindow(1280, 720, "render bench");
+        SetTargetFPS(0);
+        ClearWindowState(ConfigFlags.VSyncHint);
+        Console.WriteLine($"1280x720, uncapped, {Rounds} alternating rounds of {FramesPerRound} frames, median");
+        Console.WriteLine("| cubes | motion | ours (fps) | bare (fps) | ours / bare | ours alloc/frame | ours draw calls |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
+        try
+        {
+            foreach (int n in counts)
+            foreach (bool moving in new[] { false, true })
+            {
+                var scene = new CubeScene(n);
+                using var ours = new EngineCubes(scene, moving);
+                using var bare = new BareCubes(scene, moving);
+                ours.Frames(Warmup);
+                bare.Frames(Warmup);
+                var oursFps = new double[Rounds];
+                var bareFps = new double[Rounds];
+                long bytes = 0;
+                for (int r = 0; r < Rounds; r++)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    oursFps[r] = ours.Frames(FramesPerRound);
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    bareFps[r] = bare.Frames(FramesPerRound);
+                }
+                if (shots is not null)
+                {
+                    string tag = $"{n}-{(moving ? "turn" : "static")}";
+                    ours.Frame(Path.Combine(shots, $"ours-{tag}.png"));
+                    bare.Frame(Path.Combine(shots, $"bare-{tag}.png"));
+                }
+                double o = Median(oursFps), b = Median(bareFps);
+                Console.WriteLine($"| {n} | {(moving ? "all turn" : "static")} | {o:F1} | {b:F1} | {o / b:F2} | {bytes / (double)(Rounds * FramesPerRound):F0} B | {ours.DrawCalls} |");
+            }
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    private static double Median(double[] v)
+    {
+        var s = (double[])v.Clone();
+        Array.Sort(s);
+        return s[s.Length / 2];
+    }
+
+    /// <summary>Saves the frame drawn so far (before the buffers swap).</summary>
+    internal static void Shot(string? path)
+    {
+        if (path is null) return;
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        ExportImage(image, path);
+        UnloadImage(image);
+    }
+}
