@@ -1,95 +1,119 @@
 namespace Hearth.Tweening;
 
-public enum Ease { Linear, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InBack, OutBack, InOutSine }
+public enum Ease { Linear, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InBack, OutBack, InOutSine, InOutBack, InSine, OutSine, OutBounce }
 public enum LoopType { Restart, Yoyo, Incremental }
 /// <summary>Fast turns the shortest way; WholeAngle turns the full given angle (beyond 360).</summary>
 public enum RotateMode { Fast, WholeAngle }
 
 /// <summary>
 /// A running animation of a value over time, advanced once per frame after the components'
-/// per-frame calls. Options are set with the fluent setters right after creation.
-/// PLACEHOLDER: applies the end value at the next update; the full library replaces this.
+/// per-frame calls. Options are set with the fluent setters right after creation; start values
+/// are read when the tween starts (after its delay).
+/// A handle stays safe after its tween ended: its tween's storage is recycled, and every call on
+/// an ended handle does nothing.
 /// </summary>
 public class Tween
 {
-    internal Action<float>? Apply;
-    internal Action? Capture;
-    internal Action? OnCompleteAction;
+    internal TweenCore? Core;
+    private bool _endedComplete;
 
-    public object? Target { get; internal set; }
-    public float Duration { get; internal set; }
-    public float Delay { get; private set; }
-    public Ease Ease { get; private set; } = Tweens.DefaultEase;
-    public int Loops { get; private set; } = 1;
-    public LoopType LoopType { get; private set; } = Tweens.DefaultLoopType;
-    public bool IsRelative { get; private set; }
-    public bool IsUnscaled { get; private set; }
-    public bool IsSnapping { get; internal set; }
-    public bool IsActive { get; internal set; } = true;
-    public bool IsPlaying { get; internal set; } = true;
-    public bool IsComplete { get; internal set; }
+    /// <summary>A handle bound to no tween (inactive); tweens come from the factories.</summary>
+    public Tween() { }
+
+    internal Tween(TweenCore core)
+    {
+        Core = core;
+        core.Handle = this;
+    }
+
+    internal void Detach(bool complete)
+    {
+        Core = null;
+        _endedComplete = complete;
+    }
+
+    public object? Target
+    {
+        get => Core?.Target;
+        internal set { if (Core is { } c) c.Target = value; }
+    }
+    public float Duration
+    {
+        get => Core?.Duration ?? 0f;
+        internal set { if (Core is { } c) c.Duration = Math.Max(0f, value); }
+    }
+    public float Delay => Core?.Delay ?? 0f;
+    public Ease Ease => Core?.Ease ?? Tweens.DefaultEase;
+    public int Loops => Core?.Loops ?? 1;
+    public LoopType LoopType => Core?.LoopType ?? Tweens.DefaultLoopType;
+    public bool IsRelative => Core?.Relative ?? false;
+    public bool IsUnscaled => Core?.Unscaled ?? false;
+    public bool IsSnapping
+    {
+        get => Core?.Snapping ?? false;
+        internal set { if (Core is { } c) c.Snapping = value; }
+    }
+    /// <summary>Not yet completed or killed.</summary>
+    public bool IsActive
+    {
+        get => Core?.Active ?? false;
+        internal set { if (Core is { } c) c.Active = value; }
+    }
+    public bool IsPlaying
+    {
+        get => Core is { Active: true, Playing: true };
+        internal set { if (Core is { } c) c.Playing = value; }
+    }
+    public bool IsComplete
+    {
+        get => Core is { } c ? c.Complete || (c.Nested && c.Done) : _endedComplete;
+        internal set { if (Core is { } c) c.Complete = value; }
+    }
     /// <summary>Held inside a sequence: a kill by target does not reach it.</summary>
-    public bool IsNested { get; internal set; }
+    public bool IsNested
+    {
+        get => Core?.Nested ?? false;
+        internal set { if (Core is { } c) c.Nested = value; }
+    }
+    /// <summary>Seconds run so far, delay included.</summary>
+    public float Elapsed => (float)(Core?.Elapsed ?? 0d);
 
-    public Tween SetEase(Ease ease) { Ease = ease; return this; }
-    public Tween SetDelay(float seconds) { Delay = seconds; return this; }
-    /// <summary>-1 loops for ever.</summary>
-    public Tween SetLoops(int loops, LoopType type) { Loops = loops; LoopType = type; return this; }
+    public Tween SetEase(Ease ease) { if (Core is { } c) c.Ease = ease; return this; }
+    public Tween SetDelay(float seconds) { if (Core is { } c) c.Delay = Math.Max(0f, seconds); return this; }
+    /// <summary>-1 loops for ever; 0 counts as 1.</summary>
+    public Tween SetLoops(int loops, LoopType type)
+    {
+        if (Core is { } c)
+        {
+            c.Loops = loops < 0 ? -1 : Math.Max(1, loops);
+            c.LoopType = type;
+        }
+        return this;
+    }
     public Tween SetLoops(int loops) => SetLoops(loops, Tweens.DefaultLoopType);
-    public Tween SetRelative(bool relative = true) { IsRelative = relative; return this; }
+    /// <summary>The end value is read as an offset from the start value.</summary>
+    public Tween SetRelative(bool relative = true) { if (Core is { } c) c.Relative = relative; return this; }
     /// <summary>Counts unscaled (real) time instead of scaled game time.</summary>
-    public Tween SetUnscaled(bool unscaled = true) { IsUnscaled = unscaled; return this; }
-    public Tween SetSnapping(bool snapping = true) { IsSnapping = snapping; return this; }
-    public Tween OnComplete(Action action) { OnCompleteAction += action; return this; }
+    public Tween SetUnscaled(bool unscaled = true) { if (Core is { } c) c.Unscaled = unscaled; return this; }
+    /// <summary>Rounds positions, scales and floats to whole units.</summary>
+    public Tween SetSnapping(bool snapping = true) { if (Core is { } c) c.Snapping = snapping; return this; }
+    /// <summary>Runs once when the whole tween, loops included, has ended (never for endless loops unless completed).</summary>
+    public Tween OnComplete(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (Core is { } c) c.OnComplete += action;
+        return this;
+    }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (!IsActive) return;
-        if (complete) Complete();
-        IsActive = false;
-    }
+    public void Kill(bool complete = false) => Core?.Kill(complete);
 
-    public void Complete()
-    {
-        if (!IsActive || IsComplete) return;
-        Capture?.Invoke();
-        Capture = null;
-        Apply?.Invoke(1f);
-        IsComplete = true;
-        IsActive = false;
-        OnCompleteAction?.Invoke();
-    }
+    /// <summary>Jumps to the end value and runs the completion.</summary>
+    public void Complete() => Core?.Kill(complete: true);
 
-    /// <summary>Back to the start values, stopped.</summary>
-    public void Rewind() => IsPlaying = false;
+    /// <summary>Back to the start values, stopped; <see cref="Play"/> runs it again from there.</summary>
+    public void Rewind() => Core?.Rewind();
 
-    public void Pause() => IsPlaying = false;
-    public void Play() => IsPlaying = true;
-}
-
-/// <summary>Tweens played one after another (Append) or at set times (Insert).</summary>
-public sealed class Sequence : Tween
-{
-    internal readonly List<(float At, Tween Tween)> Items = new();
-    internal float End;
-
-    public Sequence Append(Tween tween)
-    {
-        tween.IsNested = true;
-        Items.Add((End, tween));
-        End += tween.Delay + tween.Duration;
-        return this;
-    }
-
-    public Sequence Insert(float at, Tween tween)
-    {
-        tween.IsNested = true;
-        Items.Add((at, tween));
-        End = MathF.Max(End, at + tween.Delay + tween.Duration);
-        return this;
-    }
-
-    public Sequence AppendInterval(float seconds) { End += seconds; return this; }
-    public Sequence AppendCallback(Action callback) { Items.Add((End, Tweens.Call(callback))); return this; }
+    public void Pause() { if (Core is { } c) c.Playing = false; }
+    public void Play() { if (Core is { } c) c.Playing = true; }
 }

@@ -8,63 +8,44 @@ public static class Tweens
 
     internal static TweenSystem System => World.Current.GetSystem<TweenSystem>();
 
-    public static Sequence Sequence() => System.Add(new Sequence());
+    public static Sequence Sequence() => new(System.Rent(TweenKind.Sequence, null));
 
     /// <summary>A float tween through a getter and a setter; <paramref name="target"/> is what a kill by target matches.</summary>
     public static Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
     {
-        float start = 0f;
-        var t = new Tween { Target = target, Duration = duration };
-        t.Capture = () => start = getter();
-        t.Apply = p => setter(start + (end - start) * p);
-        return System.Add(t);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var c = Start(TweenKind.Float, target, duration);
+        c.Getter = getter;
+        c.Setter = setter;
+        c.Input.X = end;
+        return new Tween(c);
     }
 
     /// <summary>Calls <paramref name="callback"/> after a delay, by default in unscaled time.</summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
     {
-        var t = new Tween { Duration = 0f };
-        t.SetDelay(delay).SetUnscaled(ignoreTimeScale).OnComplete(callback);
-        return System.Add(t);
+        ArgumentNullException.ThrowIfNull(callback);
+        var c = Start(TweenKind.Callback, null, 0f);
+        c.Delay = Math.Max(0f, delay);
+        c.Unscaled = ignoreTimeScale;
+        c.OnComplete = callback;
+        return new Tween(c);
     }
-
-    internal static Tween Call(Action callback) => new Tween { Duration = 0f }.OnComplete(callback);
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>, not those held inside sequences.</summary>
     public static int Kill(object target, bool complete = false) => System.Kill(target, complete);
 
+    /// <summary>Stops every tween of the current world without completing any.</summary>
+    public static void KillAll() => System.KillAll();
+
     public static int ActiveCount => System.ActiveCount;
-}
 
-/// <summary>Advances tweens once per frame.</summary>
-public sealed class TweenSystem : EngineSystem
-{
-    private readonly List<Tween> _tweens = new();
-
-    public int ActiveCount => _tweens.Count;
-
-    internal T Add<T>(T t) where T : Tween
+    internal static TweenCore Start(TweenKind kind, object? target, float duration)
     {
-        _tweens.Add(t);
-        return t;
-    }
-
-    internal int Kill(object target, bool complete)
-    {
-        int n = 0;
-        foreach (var t in _tweens.ToArray())
-        {
-            if (!t.IsActive || t.IsNested || !ReferenceEquals(t.Target, target)) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
-    }
-
-    protected internal override void AfterUpdate(float delta)
-    {
-        foreach (var t in _tweens.ToArray())
-            if (t.IsActive && t.IsPlaying) t.Complete();
-        _tweens.RemoveAll(t => !t.IsActive);
+        if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration must be a number");
+        var c = System.Rent(kind, target);
+        c.Duration = Math.Max(0f, duration);
+        return c;
     }
 }
