@@ -87,7 +87,7 @@ internal sealed class BodySimulation : IDisposable
     {
         if (!AnyDynamic()) return; // kinematic bodies alone have nothing to push; they catch up by version later
         SyncColliders(colliders, attached);
-        for (int i = 0; i < _bodies.Count; i++) Push(_bodies[i]);
+        for (int i = 0; i < _bodies.Count; i++) Push(_bodies[i], dt);
         World.Step(dt, false);
         if (_orderDirty) SortPullOrder();
         for (int i = 0; i < _pullOrder.Count; i++) Pull(_pullOrder[i]);
@@ -112,6 +112,8 @@ internal sealed class BodySimulation : IDisposable
         for (var p = t.Parent; p is not null; p = p.Parent) d++;
         return d;
     }
+
+    private const float MaxDriveDistance = 1f;
 
     private bool AnyDynamic()
     {
@@ -179,20 +181,63 @@ internal sealed class BodySimulation : IDisposable
         c._simVersion = -1;
     }
 
-    private static void Push(Rigidbody rb)
+    private static void Push(Rigidbody rb, float dt)
     {
         var b = rb._body!;
         var t = rb.Transform;
         if (rb._shapesDirty) Rebuild(rb, b, t);
-        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        bool kinematic = rb.IsKinematic;
+        var motion = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.MotionType != motion) SwitchMotion(rb, b, motion);
         if (b.AffectedByGravity != rb.UseGravity) b.AffectedByGravity = rb.UseGravity;
-        if (t.Version == rb._syncedVersion) return;
-        // Moved by code (or kinematic): the transform places the body.
-        b.Position = JitterMath.ToJitter(t.Position);
-        b.Orientation = JitterMath.ToJitter(t.Rotation);
-        b.SetActivationState(true);
+        if (t.Version == rb._syncedVersion)
+        {
+            if (kinematic && rb._driving) Stop(rb, b);
+            return;
+        }
         rb._syncedVersion = t.Version;
+        var target = t.Position;
+        var rotation = t.Rotation;
+        if (kinematic && DriveTowards(b, target, rotation, dt))
+        {
+            rb._driving = true;
+            return;
+        }
+        // Moved by code, or a kinematic jump: the transform places the body.
+        if (rb._driving) Stop(rb, b);
+        b.Position = JitterMath.ToJitter(target);
+        b.Orientation = JitterMath.ToJitter(rotation);
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to its transform's pose over the step by velocity, so that it pushes
+    /// dynamic bodies on its way (and costs less than placing it). Large jumps are placed instead.
+    /// </summary>
+    private static bool DriveTowards(JBody b, Vector3 target, Quaternion rotation, float dt)
+    {
+        var from = JitterMath.ToVector(b.Position);
+        var delta = target - from;
+        if (dt <= 0f || delta.LengthSquared() > MaxDriveDistance * MaxDriveDistance) return false;
+        var turn = rotation * Quaternion.Inverse(JitterMath.ToQuaternion(b.Orientation));
+        if (turn.W < 0f) turn = -turn;
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        var spin = Vector3.Zero;
+        if (angle > 1e-5f)
+        {
+            float s = MathF.Sqrt(MathF.Max(1f - turn.W * turn.W, 0f));
+            if (s < 1e-6f) return false;
+            spin = new Vector3(turn.X, turn.Y, turn.Z) / s * (angle / dt);
+        }
+        b.Velocity = JitterMath.ToJitter(delta / dt);
+        b.AngularVelocity = JitterMath.ToJitter(spin);
+        return true;
+    }
+
+    private static void Stop(Rigidbody rb, JBody b)
+    {
+        rb._driving = false;
+        b.Velocity = default;
+        b.AngularVelocity = default;
     }
 
     private static void Pull(Rigidbody rb)
@@ -206,6 +251,7 @@ internal sealed class BodySimulation : IDisposable
 
     private static void SwitchMotion(Rigidbody rb, JBody b, MotionType motion)
     {
+        rb._driving = false;
         if (motion == MotionType.Kinematic)
         {
             rb.StoreVelocities(JitterMath.ToVector(b.Velocity), JitterMath.ToVector(b.AngularVelocity));

@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> _colliders = new(2);
     internal bool _shapesDirty = true;
     internal int _syncedVersion = -1;
+    internal bool _driving;
 
     /// <summary>Mass in kilograms; must be positive and finite.</summary>
     public float Mass

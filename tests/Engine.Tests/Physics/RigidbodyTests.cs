@@ -99,6 +99,22 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_code_pushes_dynamic_bodies_aside()
+    {
+        Floor();
+        var crate = Ball(new Vector3(0, 0.5f, 0));
+        var pusher = Ball(new Vector3(-3, 0.5f, 0), kinematic: true);
+        _host.Seconds(0.5);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0, 0);
+            _host.Step(0.02f);
+        }
+        Assert.Equal(1f, pusher.Transform.Position.X, 3); // its own path is exactly the one set
+        Assert.True(crate.Transform.Position.X > 1.5f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_by_code_places_it_there()
     {
         var rb = Ball(new Vector3(0, 10, 0));
