@@ -82,6 +82,23 @@ public sealed class FaceBookInitializerTests : SdkTestBase
         Assert.Equal(89, _initializer.GetATPID());
     }
 
+    [Fact]
+    public void A_failing_completion_callback_goes_back_to_the_sdk_and_fails_the_task_at_the_next_poll()
+    {
+        var broken = new BrokenOptInInitializer { Name = "Broken" };
+        var task = OnMain(() => broken.Initialize(true));
+        Host.Step();
+        Assert.Contains("opt-in broke", Assert.Single(Host.Errors), StringComparison.Ordinal); // the SDK saw it
+        Assert.DoesNotContain("Facebook.ActivateApp", Sdk.Calls);
+        StepUntilDone(task, 10);
+        Assert.True(task.IsFaulted);
+    }
+
+    private sealed class BrokenOptInInitializer : FaceBookInitializer
+    {
+        public override void OptIn() => throw new InvalidOperationException("opt-in broke");
+    }
+
     private sealed class CountingInitializer : FaceBookInitializer
     {
         public int OptIns { get; private set; }

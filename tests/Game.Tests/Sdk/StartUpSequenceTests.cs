@@ -34,6 +34,9 @@ public sealed class StartUpSequenceTests : SdkTestBase
 
         Host.Step();
         Assert.Equal(0f, counterAtCallback);
+        Host.Seconds(2.9);
+        Assert.Equal(0, Scenes.ActiveIndex);
+        Assert.Single(SDKLoadSceneManager.OnInitializedSDK); // emptied only after the wait
         Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
 
         var waited = Now - callbackAt;
@@ -112,12 +115,15 @@ public sealed class StartUpSequenceTests : SdkTestBase
         Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
     }
 
-    [Fact]
-    public void A_raising_callback_ends_the_sequence_and_the_load_scene_stays()
+    [Theory]
+    [InlineData(false, "bad callback")]
+    [InlineData(true, "NullReferenceException")]
+    public void A_raising_or_empty_callback_ends_the_sequence_and_the_load_scene_stays(bool emptyEntry, string expected)
     {
         LoadScene();
         var calls = new List<string>();
-        SDKLoadSceneManager.OnInitializedSDK.AddRange([() => calls.Add("a"), () => throw new InvalidOperationException("bad callback"), () => calls.Add("c")]);
+        Action raising = () => throw new InvalidOperationException("bad callback");
+        SDKLoadSceneManager.OnInitializedSDK.AddRange([() => calls.Add("a"), emptyEntry ? null! : raising, () => calls.Add("c")]);
 
         Host.Seconds(5);
         Assert.Equal(["a"], calls);
@@ -125,7 +131,7 @@ public sealed class StartUpSequenceTests : SdkTestBase
         Assert.Equal(0, Scenes.ActiveIndex);
         var error = Assert.Single(Host.Errors);
         Assert.Contains("first frame of SDKLoadSceneManager on 'Loader'", error, StringComparison.Ordinal);
-        Assert.Contains("bad callback", error, StringComparison.Ordinal);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -5,19 +5,37 @@ using Orvane.SDKManagement.Runtime;
 [AssetMenu("SDKUtility/Initializer/FaceBook", "New FaceBookInitializer")]
 public class FaceBookInitializer : SDKInitializer
 {
-    /// <summary>Completes once the SDK has reported ready and the consent switches and app activation are applied.</summary>
+    /// <summary>
+    /// Completes once the SDK has reported ready and the consent switches and app activation are
+    /// applied. A completion callback that fails goes back to the SDK and also fails this task,
+    /// so the start-up logs the SDK as failed instead of waiting for ever.
+    /// </summary>
     public override async Task Initialize(bool isOptIn)
     {
         bool isInitialized = false;
+        Exception? callbackFailure = null;
         FacebookSdk.Initialize(() =>
         {
-            if (isOptIn) OptIn();
-            else OptOut();
-            FacebookSdk.ActivateApp();
-            isInitialized = true;
+            try
+            {
+                if (isOptIn) OptIn();
+                else OptOut();
+                FacebookSdk.ActivateApp();
+                isInitialized = true;
+            }
+            catch (Exception ex)
+            {
+                callbackFailure = ex;
+                throw;
+            }
         }, null, null);
 
-        while (!isInitialized) await Delays.Seconds(0.1);
+        while (!isInitialized)
+        {
+            if (callbackFailure is not null)
+                throw new InvalidOperationException("the Facebook SDK's completion callback failed", callbackFailure);
+            await Delays.Seconds(0.1);
+        }
     }
 
     public override void OptIn()
