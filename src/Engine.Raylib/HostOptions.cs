@@ -12,10 +12,12 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public bool Demo { get; init; }
     public bool Development { get; init; }
+    /// <summary>A TrueType font file for the UI.</summary>
+    public string? FontPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    public const string Usage = "usage: Shop [--headless] [--frames N] [--screenshot PATH] [--demo] [--dev] [--size WxH]";
+    public const string Usage = "usage: Shop [--headless] [--frames N] [--screenshot PATH] [--demo] [--dev] [--size WxH] [--font FILE]";
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,6 +47,14 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { ScreenshotPath = args[++i] };
+                    break;
+                case "--font":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--font needs a font file";
+                        return null;
+                    }
+                    o = o with { FontPath = args[++i] };
                     break;
                 case "--size":
                     if (i + 1 >= args.Count || !TryParseSize(args[++i], out int w, out int h))

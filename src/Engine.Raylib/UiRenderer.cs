@@ -12,11 +12,13 @@ internal sealed class UiRenderer
     private readonly List<Joystick> _sticks = new();
     private readonly TextureCache _textures;
     private readonly Font _font;
+    private readonly float _spacing;
     private float _screenHeight;
 
-    public UiRenderer(Font font, TextureCache textures)
+    public UiRenderer(UiFont font, TextureCache textures)
     {
-        _font = font;
+        _font = font.Font;
+        _spacing = font.Spacing;
         _textures = textures;
     }
 
@@ -104,7 +106,7 @@ internal sealed class UiRenderer
     private void DrawText(in UiDrawItem item)
     {
         if (string.IsNullOrEmpty(item.Text)) return;
-        float size = MathF.Max(item.FontSize, 1f), spacing = size / 10f;
+        float size = MathF.Max(item.FontSize, 1f), spacing = size * _spacing;
         var measured = MeasureTextEx(_font, item.Text, size, spacing);
         var r = Coordinates.ToTopLeft(item.Rect, _screenHeight);
         float x = Column(item.Alignment) switch

@@ -52,7 +52,8 @@ public sealed class WindowHost
         var audio = RaylibAudio.Open();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
-        var ui = new UiRenderer(GetFontDefault(), textures);
+        var font = UiFont.Load(_options.FontPath ?? Environment.GetEnvironmentVariable("SHOP_FONT"));
+        var ui = new UiRenderer(font, textures);
         var audioSystem = _world.GetSystem<AudioSystem>();
         audioSystem.Output = audio;
         try
@@ -85,6 +86,7 @@ public sealed class WindowHost
             if (ReferenceEquals(audioSystem.Output, audio)) audioSystem.Output = null;
             scene.Dispose();
             textures.Dispose();
+            font.Dispose();
             audio?.Dispose();
             CloseWindow();
         }

@@ -35,6 +35,15 @@ public class WindowProcessTests
     }
 
     [XvfbFact]
+    public void A_missing_font_is_reported_once_and_the_game_runs_on()
+    {
+        var r = ShopProcess.Run("xvfb-run", ["-a", ShopProcess.Dotnet, ShopProcess.ShopDll, "--demo", "--frames", "3", "--font", "/no/such/font.ttf"]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        var errors = r.Stderr.Split('\n').Where(l => l.StartsWith("[Error]", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[Error] font '/no/such/font.ttf' could not be loaded; using the built-in font"], errors);
+    }
+
+    [XvfbFact]
     public void Demo_screenshot_under_a_virtual_display_shows_the_scene_and_ui()
     {
         string png = Path.Combine(Path.GetTempPath(), $"shop-demo-{Guid.NewGuid():N}.png");
