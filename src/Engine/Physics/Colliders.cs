@@ -12,12 +12,15 @@ public interface ITriggerExitHandler { void OnTriggerExited(Collider other); }
 /// <summary>
 /// A 3D collision volume; a trigger reports contacts instead of blocking.
 /// <para>Contacts are found every physics step for each pair of colliders in which at least one
-/// is a trigger and at least one has a <see cref="Rigidbody"/> on its object or a parent (kinematic
-/// counts); colliders of the same body never pair. Entering and leaving call the handlers of every
-/// enabled component on both objects, once per collider pair, in creation order of the colliders.</para>
+/// is a trigger and at least one has an active and enabled <see cref="Rigidbody"/> on its object
+/// or a parent (kinematic counts); colliders of the same body never pair. Entering and leaving
+/// call the handlers of every enabled component on both objects, once per collider pair, ordered
+/// by the colliders' creation; the lower-created collider's object hears first.</para>
 /// <para>A collider that is disabled, deactivated or destroyed while inside a trigger is reported
 /// as leaving at once, while it and its object can still be read; its own object's enabled
-/// components hear that leave too.</para>
+/// components hear that leave too. A pair that stops qualifying otherwise (its body removed,
+/// trigger switched off, moved apart) leaves at the next physics step. Once a pair has left
+/// inside a handler, the remaining handlers do not hear its enter.</para>
 /// </summary>
 public abstract class Collider : Component
 {

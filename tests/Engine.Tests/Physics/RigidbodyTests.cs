@@ -72,6 +72,18 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_at_rest_wakes_for_an_impulse()
+    {
+        Floor();
+        var rb = Ball(new Vector3(0, 0.5f, 0));
+        _host.Seconds(5);
+        rb.AddImpulse(new Vector3(0, 5, 0));
+        Assert.Equal(5f, rb.Velocity.Y, 3);
+        _host.Seconds(0.2);
+        Assert.True(rb.Transform.Position.Y > 1f, $"at {rb.Transform.Position}");
+    }
+
+    [Fact]
     public void A_body_without_gravity_keeps_the_velocity_set_by_code()
     {
         var bullet = Ball(Vector3.Zero);
