@@ -153,4 +153,19 @@ public sealed class TriggerTests : IDisposable
         Step();
         Assert.Equal(2, _lines.Count);
     }
+
+    [Theory]
+    [InlineData(2f, 0.5f)]   // fine cells
+    [InlineData(2f, 50f)]    // one cell holds everything
+    [InlineData(300f, 2f)]   // a zone too big for the cells is checked against everyone
+    public void Contacts_do_not_depend_on_the_grid(float zoneSize, float cellSize)
+    {
+        _host.World.GetSystem<PhysicsSystem>().CellSize = cellSize;
+        PhysicsScene.Zone("zone", Vector3.Zero, _lines, zoneSize);
+        PhysicsScene.Carrier("near", new Vector3(0.9f, 0.3f, -0.9f), _lines);
+        PhysicsScene.Carrier("far", new Vector3(zoneSize, 0, 0), _lines);
+        Step();
+        Assert.Equal(["enter:zone<-near.Sphere", "enter:near<-zone.Box"], _lines);
+        Assert.Throws<ArgumentOutOfRangeException>(() => _host.World.GetSystem<PhysicsSystem>().CellSize = 0f);
+    }
 }
