@@ -106,6 +106,16 @@ public sealed class RoutineAndAsyncTests : IDisposable
     }
 
     [Fact]
+    public void The_fake_clock_moves_with_the_frames_without_drift()
+    {
+        var start = _host.Clock.GetUtcNow();
+        _host.Frames(6);
+        Assert.Equal(TimeSpan.FromSeconds(0.1), _host.Clock.GetUtcNow() - start);
+        _host.Frames(54);
+        Assert.Equal(TimeSpan.FromSeconds(1), _host.Clock.GetUtcNow() - start);
+    }
+
+    [Fact]
     public void Delays_round_to_whole_milliseconds()
     {
         var t = Delays.Seconds(0.0004);

@@ -13,6 +13,9 @@ public sealed class HeadlessHost : IDisposable
         AdvanceClock = advanceClock;
     }
 
+    private double _elapsed;
+    private long _advancedTicks;
+
     public World World { get; }
     public Action<TimeSpan>? AdvanceClock { get; }
     public float StepSeconds { get; set; } = 1f / 60f;
@@ -22,7 +25,14 @@ public sealed class HeadlessHost : IDisposable
     {
         float d = dt ?? StepSeconds;
         World.MakeCurrent();
-        AdvanceClock?.Invoke(TimeSpan.FromSeconds(d));
+        if (AdvanceClock is not null)
+        {
+            // Advance by whole ticks of the running total so the clock does not drift from the frames.
+            _elapsed += d;
+            long target = (long)Math.Round(_elapsed * TimeSpan.TicksPerSecond);
+            AdvanceClock(TimeSpan.FromTicks(target - _advancedTicks));
+            _advancedTicks = target;
+        }
         World.Step(d);
     }
 
