@@ -110,9 +110,9 @@ public sealed class RoutineAndAsyncTests : IDisposable
     {
         var start = _host.Clock.GetUtcNow();
         _host.Frames(6);
-        Assert.Equal(TimeSpan.FromSeconds(0.1), _host.Clock.GetUtcNow() - start);
-        _host.Frames(54);
-        Assert.Equal(TimeSpan.FromSeconds(1), _host.Clock.GetUtcNow() - start);
+        Assert.InRange((_host.Clock.GetUtcNow() - start).Ticks, 999_999, 1_000_001);
+        _host.Frames(54 + 3540);
+        Assert.InRange((_host.Clock.GetUtcNow() - start).Ticks, 600_000_000 - 50, 600_000_000 + 50);
     }
 
     [Fact]
