@@ -1,0 +1,41 @@
+using Hearth.Navigation;
+using Hearth.Rendering;
+
+/// <summary>Floors, walls and the unlock zones that reveal further parts of the shop.</summary>
+internal static class AreaBuilder
+{
+    /// <summary>A walkable floor tile under <paramref name="parent"/>, centred at a world position.</summary>
+    public static Entity Floor(string name, Transform? parent, Vector3 center, Vector2 size, Color color)
+    {
+        var e = Parts.NodeAt(name, parent, center);
+        e.AddComponent<NavSurface>().Size = size;
+        Parts.Box(e, "Tiles", new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), color);
+        return e;
+    }
+
+    /// <summary>A hidden area with its own floor, popped in by an unlock zone; returns its root.</summary>
+    public static Entity HiddenArea(string name, Transform? parent, Vector3 center, Vector2 size)
+    {
+        var root = Parts.NodeAt(name, parent, center);
+        root.AddComponent<AreaSettle>();
+        Floor(name + " Floor", root.Transform, center + new Vector3(0f, 0.004f, 0f), size, ShopKinds.FloorNew);
+        root.SetActive(false);
+        return root;
+    }
+
+    public static void Wall(string name, Transform? parent, Vector3 center, Vector3 size) =>
+        Parts.Box(Parts.NodeAt(name, parent, center), "Bricks", Vector3.Zero, size, new Color(0.85f, 0.72f, 0.6f));
+
+    /// <summary>An unlock zone: standing in it for <paramref name="seconds"/> reveals <paramref name="target"/>.</summary>
+    public static Purchase Zone(ShopContext s, string name, Vector3 at, float seconds, Entity target, Transform? parent)
+    {
+        var e = Parts.NodeAt(name, parent, at);
+        Parts.Trigger(e, new Vector3(0f, 1f, 0f), new Vector3(2.2f, 2f, 2.2f));
+        Parts.Shape(e, "Pad", PrimitiveMesh.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.2f, 0.03f, 2.2f), ShopKinds.Zone);
+        Parts.Shape(e, "Coin Sign", PrimitiveMesh.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.7f, 0.08f, 0.7f), ShopKinds.Gold);
+        var fill = s.View.ZoneBadge(name, e.Transform);
+        return e.AddComponent<Purchase>()
+            .Wire("_confetti", s.Items.Confetti).Wire("_target", target).Wire("_slider", fill).Wire("_time", seconds)
+            .Wire("_fakeMoney", s.Items.Coin).Wire("_moneySpawn", s.CoinSpawn).Wire("_clip", ShopSounds.Coin);
+    }
+}

@@ -1,0 +1,119 @@
+using Hearth.Input;
+using Hearth.Rendering;
+using Hearth.UI;
+
+/// <summary>
+/// The view of the shop: the main camera, the follow and intro virtual cameras, the screen canvas
+/// with the joystick, and labels and badges that stand over world objects.
+/// </summary>
+internal sealed class ShopView
+{
+    private const float LayoutHeight = 720f;
+
+    public ShopView()
+    {
+        var main = new Entity("Main Camera");
+        Camera = main.AddComponent<Camera>();
+        Camera.Background = ShopKinds.Sky;
+        Camera.FieldOfView = 50f;
+        main.Transform.Position = new Vector3(0f, 11f, -10f);
+        main.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
+
+        Follow = VirtualCamera("Follow Camera", 10, 50f, new Vector3(0f, 11f, -9f), new Vector3(50f, 0f, 0f));
+        Follow.FollowOffset = new Vector3(0f, 11f, -9f);
+        Intro = VirtualCamera("Intro Camera", 20, 55f, new Vector3(1f, 21f, -13f), new Vector3(58f, 0f, 0f));
+        Intro.Entity.AddComponent<EntryCamera>().Wire("_camera", Intro).Wire("_delay", 2.5f);
+
+        var canvasEntity = new Entity("HUD", rect: true);
+        Canvas = canvasEntity.AddComponent<Canvas>();
+        Canvas.ReferenceHeight = LayoutHeight;
+        var stick = Rect("Joystick", canvasEntity.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(180f, 180f));
+        Joystick = stick.AddComponent<Joystick>();
+        Joystick.Radius = 80f;
+    }
+
+    public Camera Camera { get; }
+    public VirtualCamera Follow { get; }
+    public VirtualCamera Intro { get; }
+    public Canvas Canvas { get; }
+    public Joystick Joystick { get; }
+
+    /// <summary>Fits every camera to narrow screens once; call after the last virtual camera exists.</summary>
+    public void FitCameras(params VirtualCamera[] more)
+    {
+        var list = new List<VirtualCamera> { Follow, Intro };
+        list.AddRange(more);
+        new Entity("Screen Fit").AddComponent<CameraRectSelector>()
+            .Wire("_virtualCameras", list).Wire("_cameras", new List<Camera> { Camera });
+    }
+
+    public static VirtualCamera VirtualCamera(string name, int priority, float fov, Vector3 at, Vector3 euler)
+    {
+        var e = new Entity(name);
+        e.Transform.Position = at;
+        e.Transform.EulerAngles = euler;
+        var v = e.AddComponent<VirtualCamera>();
+        v.Priority = priority;
+        v.Lens = new Lens { FieldOfView = fov };
+        return v;
+    }
+
+    /// <summary>A label that stands over <paramref name="target"/> and shows only while the target does.</summary>
+    public Label Label(string text, Transform target, float height, Color color)
+    {
+        var root = Overlay(text + " Label", target, height, new Vector2(220f, 40f));
+        var label = root.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 22f;
+        label.Color = color;
+        return label;
+    }
+
+    /// <summary>A round progress badge over an unlock zone: a dark disc and a radial fill.</summary>
+    public Image ZoneBadge(string text, Transform zone)
+    {
+        var root = Overlay(text + " Badge", zone, 0.4f, new Vector2(70f, 70f));
+        Rect("Back", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f))
+            .AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
+        var fill = Rect("Fill", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f)).AddComponent<Image>();
+        fill.Color = ShopKinds.Gold;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.FillAmount = 0f;
+        var caption = Rect("Caption", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(200f, 30f)).AddComponent<Label>();
+        caption.Text = text;
+        caption.FontSize = 20f;
+        return fill;
+    }
+
+    /// <summary>The brewing progress bar over the pot; hidden (scale 0) until a brew starts.</summary>
+    public Slider BrewBar(Transform pot)
+    {
+        var root = Overlay("Brew Bar", pot, 2.6f, new Vector2(160f, 22f));
+        var slider = root.AddComponent<Slider>();
+        slider.FillColor = new Color(0.65f, 0.35f, 0.95f);
+        root.Transform.LocalScale = Vector3.Zero;
+        return slider;
+    }
+
+    private Entity Overlay(string name, Transform target, float height, Vector2 size)
+    {
+        var root = Rect(name, Canvas.Transform, new Vector2(0f, 0f), Vector2.Zero, size);
+        root.AddComponent<UIConstraint>().Wire("_target", target).Wire("_offset", new Vector2(0f, height));
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<ShowWithTarget>().Wire("_target", target);
+        return root;
+    }
+
+    private static Entity Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var e = new Entity(name, rect: true);
+        var rt = e.RectTransform!;
+        rt.SetParent(parent, false);
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return e;
+    }
+}
