@@ -3,7 +3,8 @@ namespace Hearth.Tweening;
 /// <summary>
 /// Tweens played one after another (Append), together (Join) or at set times (Insert), driven by
 /// the sequence. A sequence's own time runs linearly (its ease is not used); its delay and loops
-/// apply to the whole; each restart loop rewinds every step and begins again at the first.
+/// apply to the whole; each restart loop rewinds every step and begins again at the first
+/// (incremental loops play as restart loops).
 /// Set a step's options before adding it: its place and length are fixed when it is added.
 /// </summary>
 public sealed class Sequence : Tween

@@ -43,6 +43,8 @@ internal sealed partial class TweenCore
         float at = (float)(local - (double)pass * End);
         bool finished = Loops >= 0 && pass >= Loops;
         if (finished) { pass = Loops - 1; at = End; }
+        int gap = pass - Pass;
+        if (gap > 3) Pass += (gap - 2) & ~1; // whole pairs of passes in one update: run only the last ones
         while (Pass < pass && Active)
         {
             EndPass();
@@ -89,7 +91,7 @@ internal sealed partial class TweenCore
     {
         var steps = Steps;
         if (steps is null) return;
-        for (int i = 0; i < steps.Count; i++)
+        for (int i = 0; i < steps.Count && Active; i++)
         {
             var (at, c) = steps[i];
             if (!c.Active || c.Done || target < at) continue;

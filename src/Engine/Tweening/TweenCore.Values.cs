@@ -79,7 +79,7 @@ internal sealed partial class TweenCore
     }
 
     private Quaternion RotationAt(float k, float p) =>
-        Mode == RotateMode.WholeAngle ? MathUtil.FromEuler(Lerp(From, To, k)) : SlerpFromStart(p);
+        Mode != RotateMode.WholeAngle ? SlerpFromStart(p) : k == 0f ? QFrom : MathUtil.FromEuler(Lerp(From, To, k));
 
     private Quaternion SlerpFromStart(float p) =>
         p >= 1f ? QTo : p <= 0f ? QFrom : Quaternion.Slerp(QFrom, QTo, p);
