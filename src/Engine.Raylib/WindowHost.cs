@@ -71,8 +71,7 @@ public sealed class WindowHost
                 audio?.Update();
 
                 BeginDrawing();
-                scene.Draw(_world, w, h);
-                ui.Draw(_world, h);
+                DrawGuarded(scene, ui, w, h);
                 Frames++;
                 bool last = _options.Frames is { } n && Frames >= n;
                 if (last && _options.ScreenshotPath is { } path && !Screenshot.Save(path)) exit = 1;
@@ -91,6 +90,24 @@ public sealed class WindowHost
             CloseWindow();
         }
         return exit;
+    }
+
+    private readonly HashSet<string> _reportedDrawErrors = new(StringComparer.Ordinal);
+
+    // A fault in drawing costs that frame's picture, not the game; each distinct fault is logged once.
+    private void DrawGuarded(SceneRenderer scene, UiRenderer ui, int w, int h)
+    {
+        try
+        {
+            scene.Draw(_world, w, h);
+            ui.Draw(_world, h);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            EndMode3D();
+            string text = $"{ex.GetType().Name} while drawing: {ex.Message}";
+            if (_reportedDrawErrors.Add(text)) Log.Error(text);
+        }
     }
 
     private void ApplyPacing()
