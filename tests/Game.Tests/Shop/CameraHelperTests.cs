@@ -49,7 +49,7 @@ public sealed class CameraHelperTests : IDisposable
         Assert.Equal(expectedFov, persp.FieldOfView, 4);
     }
 
-    [Fact(Skip = "needs the tween library's delayed call")]
+    [Fact]
     public void Entry_camera_drops_its_priority_after_real_time_even_when_time_stands_still()
     {
         VirtualCamera intro = null!;
