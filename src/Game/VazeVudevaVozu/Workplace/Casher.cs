@@ -33,12 +33,6 @@ public class Casher : Workplace, IPerFrame
         if (_user.IsAlive()) _sellTimer!.Update();
     }
 
-    public virtual void LineUp(Customer customer)
-    {
-        _waiters!.Add(customer);
-        SendToSpot(customer, _waiters.Count - 1);
-    }
-
     protected virtual void Sell()
     {
         if (_waiters!.Count == 0) return;
@@ -61,6 +55,12 @@ public class Casher : Workplace, IPerFrame
         for (int i = 0; i < _waiters.Count; i++) SendToSpot(_waiters[i], i);
         if (_count == 3)
             foreach (var e in _next) e.SetActive(true);
+    }
+
+    public virtual void LineUp(Customer customer)
+    {
+        _waiters!.Add(customer);
+        SendToSpot(customer, _waiters.Count - 1);
     }
 
     // A queue longer than its spots lines the extra customers up on the last spot.
