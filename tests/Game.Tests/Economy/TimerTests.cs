@@ -164,6 +164,20 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void Constructor_listener_runs_once_per_completion_before_the_loop_subtraction()
+    {
+        var seen = new List<float>();
+        Timer timer = null!;
+        timer = Drive(new Timer(1f, true, () => seen.Add(timer.TotalTime)));
+        timer.SetTime(0.9f);
+        Tick(0.3f);
+        Tick(0.3f);
+        Tick(0.6f);
+        Assert.Equal([1.2f, 1.1f], seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
+        Assert.Equal(0.1f, timer.TotalTime, 1e-5f);
+    }
+
+    [Fact]
     public void Pause_from_a_tick_listener_takes_effect_from_the_next_update()
     {
         var timer = Drive(new Timer(1f, false));

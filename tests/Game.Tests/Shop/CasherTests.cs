@@ -101,23 +101,50 @@ public sealed class CasherTests : IDisposable
         _host.AssertNoErrors();
     }
 
-    [Fact]
-    public void Sell_items_move_only_into_room_the_customer_has()
+    [Theory]
+    [InlineData(new[] { "Gift", "Gift", "Gift" }, "", new[] { "Apple", "Gift", "Gift" }, new[] { "Gift" })]
+    [InlineData(new[] { "Coupon", "Gift" }, "Coupon", new[] { "Apple" }, new[] { "Coupon", "Gift" })] // a refused bottom item blocks the rest
+    [InlineData(new[] { "Gift", "Coupon", "Gift" }, "Coupon", new[] { "Apple", "Gift" }, new[] { "Coupon", "Gift" })]
+    [InlineData(new string[0], "", new[] { "Apple" }, new string[0])]
+    public void Sell_items_move_bottom_first_into_room_the_customer_has_and_does_not_refuse(
+        string[] sellKinds, string refused, string[] bagAfter, string[] leftAfter)
     {
         Build();
         Shopper a = null!;
         _host.Build(() =>
         {
             a = Customer("A", _apple, 3);
-            Fill(_desk.SellItems, ItemTemplate("Gift"), 3);
-            Fill(a.Bag, _apple, 1);
+            if (refused != "") a.Bag.With("IgnoreTag", new List<string> { refused });
+            foreach (var kind in sellKinds) Fill(_desk.SellItems, ItemTemplate(kind), 1);
+            Fill(a.Bag, _apple, 3);
         });
-        _host.Step();
-        _desk.Casher.LineUp(a.Customer);
+        _host.Step();                       // full: joins the queue by itself
+        Assert.Equal(_desk.Spots[0].Position, a.Agent.Destination);
+        a.Bag.UseResource();                // loses two items while it waits
+        a.Bag.UseResource();
         Arrive();
         _host.Seconds(0.55);
-        Assert.Equal(3, a.Bag.Stack);
-        Assert.Equal(1, _desk.SellItems.Stack);
+        Assert.Equal(bagAfter, a.Bag.Resources.Select(r => r.Tag));
+        Assert.Equal(leftAfter, _desk.SellItems.Resources.Select(r => r.Tag));
+        Assert.Equal(_desk.Exit.Position, a.Agent.Destination);
+        Assert.Equal(1, _desk.Pile.Stack);
+        _host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Player_presence_switches_the_station_ui_and_swells_the_desk()
+    {
+        Build();
+        Arrive();
+        _host.Seconds(0.3);
+        Assert.True(_desk.ActiveUI.ActiveSelf);
+        Assert.False(_desk.InactiveUI.ActiveSelf);
+        Assert.Equal(new Vector3(1.5f), _desk.Casher.Transform.LocalScale);
+        Leave();
+        _host.Seconds(0.3);
+        Assert.False(_desk.ActiveUI.ActiveSelf);
+        Assert.True(_desk.InactiveUI.ActiveSelf);
+        Assert.Equal(Vector3.One, _desk.Casher.Transform.LocalScale);
     }
 
     [Fact]

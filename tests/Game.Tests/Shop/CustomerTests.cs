@@ -27,7 +27,7 @@ public sealed class CustomerTests : IDisposable
             first = Shelf("first", new Vector3(5, 0, 0), 3);
             second = Shelf("second", new Vector3(-5, 0, 0), 3);
             CashDesk();
-            s = Customer("shopper", apple, 2, [pear]);
+            s = Customer("shopper", apple, 3, [pear]);
             Fill(first, pear, 1);
         });
         late = null!;
@@ -47,7 +47,8 @@ public sealed class CustomerTests : IDisposable
         second.MoveResource(s.Bag, 0);
         Fill(late, apple, 1);
         _host.Step();
-        Assert.NotEqual(late.Transform.Position, s.Agent.Destination);
+        Assert.Equal(2, s.Bag.Stack);       // still shopping, but the late shelf is not among its shops
+        Assert.Equal(second.Transform.Position, s.Agent.Destination);
     }
 
     [Fact]

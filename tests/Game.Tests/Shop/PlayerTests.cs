@@ -71,4 +71,35 @@ public sealed class PlayerTests : IDisposable
         Assert.False(hiddenBody.IsKinematic);
         Assert.Equal(Vector3.Zero, hiddenBody.Velocity);
     }
+
+    [Fact]
+    public void Carry_rig_and_pick_up_follow_the_first_and_last_item()
+    {
+        ResourceContainer hands = null!;
+        Animator animator = null!;
+        Entity rig = null!;
+        _host.Build(() =>
+        {
+            var p = new Entity("player") { Tag = "Player" };
+            animator = p.AddComponent<Animator>();
+            animator.Parameters = ["PickUp"];
+            hands = ShopFixture.Container(p, 2);
+            rig = p.Child("rig");
+            p.AddComponent<PlayerTake>().With("_animator", animator).With("_container", hands).With("_rig", rig);
+        });
+        _host.Step();
+        Assert.Equal((false, false), (rig.ActiveSelf, animator.GetBool("PickUp")));
+        var bread = ShopFixture.ItemTemplate("bread");
+        ShopFixture.Fill(hands, bread, 1);
+        _host.Step();
+        Assert.Equal((true, true), (rig.ActiveSelf, animator.GetBool("PickUp")));
+        ShopFixture.Fill(hands, bread, 1);
+        hands.UseResource();
+        _host.Step();
+        Assert.Equal((true, true), (rig.ActiveSelf, animator.GetBool("PickUp")));
+        hands.UseResource();
+        _host.Step();
+        Assert.Equal((false, false), (rig.ActiveSelf, animator.GetBool("PickUp")));
+        _host.AssertNoErrors();
+    }
 }

@@ -18,6 +18,7 @@ public sealed class PotTests : IDisposable
     private Slider _slider = null!;
     private VirtualCamera _camera = null!;
     private Entity _model = null!;
+    private ParticleEffect _glow = null!, _burst = null!;
     private readonly AudioClip _arrive = new("arrive", new float[10]), _done = new("done", new float[10]);
 
     public void Dispose() => _host.Dispose();
@@ -52,8 +53,8 @@ public sealed class PotTests : IDisposable
             _pot = potEntity.AddComponent<Pot>()
                 .With("_activeUI", active).With("_unactiveUI", inactive)
                 .With("_potContainer", _bay).With("_factory", factory).With("_slider", _slider)
-                .With("_model", _model).With("_particleSystem", potEntity.Child("fx").AddComponent<ParticleEffect>())
-                .With("_glow", potEntity.Child("glow").AddComponent<ParticleEffect>())
+                .With("_model", _model).With("_particleSystem", _burst = potEntity.Child("fx").AddComponent<ParticleEffect>())
+                .With("_glow", _glow = potEntity.Child("glow").AddComponent<ParticleEffect>())
                 .With("_create1", _arrive).With("_manaP", _blue).With("_create", _done)
                 .With("_clearWater", _clear).With("_redWater", _redWater).With("_blueWater", _blueWater)
                 .With("_potCamera", _camera);
@@ -128,5 +129,68 @@ public sealed class PotTests : IDisposable
         _host.Seconds(0.1);
         Assert.Equal(1, _pile.Stack);
         Assert.Equal(2, _host.World.GetSystem<AudioSystem>().History.Count(r => r.Clip == _arrive));
+    }
+
+    [Fact]
+    public void Arrival_raises_and_lights_the_pot_and_completion_sets_it_back()
+    {
+        Build();
+        Fill(_bay, _herb, 2);
+        var body = _model.Transform.Parent!;
+        Arrive();
+        _host.Seconds(0.6);
+        Assert.True(_glow.IsEmitting);
+        Assert.Equal(Vector3.One, _slider.Transform.LocalScale);
+        Assert.Equal(0.2f, body.Position.Y, 4);
+        Assert.False(_burst.IsPlaying);
+
+        _host.Seconds(1.5);
+        Assert.Equal(0, _bay.Stack);
+        _host.Seconds(0.6);
+        Assert.False(_glow.IsEmitting);
+        Assert.True(_burst.IsPlaying);
+        Assert.Equal(Vector3.Zero, _slider.Transform.LocalScale);
+        Assert.Equal(0f, body.Position.Y, 4);
+        Assert.Equal(1, _host.World.GetSystem<AudioSystem>().History.Count(r => r.Clip == _done));
+    }
+
+    [Fact]
+    public void Model_turns_three_degrees_each_brewing_frame_and_late_ingredients_shrink_with_the_brew()
+    {
+        Build();
+        Fill(_bay, _herb, 1);
+        Arrive();
+        _host.Frames(10);
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30f * MathF.PI / 180f);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, _model.Transform.LocalRotation)) > 0.99999f);
+        _host.Frames(50);
+        Fill(_bay, _herb, 1);
+        _host.Step();
+        float p = _slider.Value;
+        Assert.InRange(p, 0.45f, 0.55f);
+        Assert.All(_bay.Resources, r => Assert.Equal(new Vector3(1f - p), r.Transform.LocalScale));
+        Leave();
+        var turned = _model.Transform.LocalRotation;
+        _host.Frames(10);
+        Assert.Equal(turned, _model.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Collider_without_the_player_tag_changes_nothing_in_a_filled_pot()
+    {
+        Build();
+        Fill(_bay, _herb, 2);
+        int priority = _camera.Priority;
+        var cat = new Entity("cat").AddComponent<BoxCollider>();
+        ((ITriggerEnterHandler)_pot).OnTriggerEntered(cat);
+        _host.Seconds(3);
+        Assert.Equal(2, _bay.Stack);
+        Assert.Equal(0, _pile.Stack);
+        Assert.False(_glow.IsEmitting);
+        Assert.Equal(priority, _camera.Priority);
+        Assert.Equal(0f, _slider.Value);
+        Assert.False(_player.Entity.GetComponent<Animator>()!.IsTriggerSet("UsePot"));
+        Assert.DoesNotContain(_host.World.GetSystem<AudioSystem>().History, r => r.Clip == _arrive);
+        Assert.Equal(Vector3.One, _pot.Transform.LocalScale);
     }
 }

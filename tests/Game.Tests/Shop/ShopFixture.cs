@@ -55,6 +55,7 @@ internal static class ShopFixture
         public ResourceContainer Pile = null!;
         public ResourceContainer SellItems = null!;
         public List<Entity> Next = new();
+        public Entity ActiveUI = null!, InactiveUI = null!;
         public AudioClip Music = new("bgm", new float[100]);
     }
 
@@ -83,9 +84,9 @@ internal static class ShopFixture
             n.SetActive(false);
             d.Next.Add(n);
         }
-        var active = new Entity("active ui");
+        var active = d.ActiveUI = new Entity("active ui");
         active.SetActive(false);
-        var inactive = new Entity("inactive ui");
+        var inactive = d.InactiveUI = new Entity("inactive ui");
         d.Casher = deskEntity.AddComponent<Casher>()
             .With("_activeUI", active).With("_unactiveUI", inactive)
             .With("_sellTime", sellTime).With("_line", d.Spots).With("_exit", d.Exit)
