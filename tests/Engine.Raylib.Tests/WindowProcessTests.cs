@@ -37,7 +37,7 @@ public class WindowProcessTests
     [XvfbFact]
     public void A_missing_font_is_reported_once_and_the_game_runs_on()
     {
-        var r = ShopProcess.Run("xvfb-run", ["-a", ShopProcess.Dotnet, ShopProcess.ShopDll, "--demo", "--frames", "3", "--font", "/no/such/font.ttf"]);
+        var r = ShopProcess.RunUnderXvfb(["--demo", "--frames", "3", "--font", "/no/such/font.ttf"]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var errors = r.Stderr.Split('\n').Where(l => l.StartsWith("[Error]", StringComparison.Ordinal)).ToList();
         Assert.Equal(["[Error] font '/no/such/font.ttf' could not be loaded; using the built-in font"], errors);
@@ -49,8 +49,7 @@ public class WindowProcessTests
         string png = Path.Combine(Path.GetTempPath(), $"shop-demo-{Guid.NewGuid():N}.png");
         try
         {
-            var r = ShopProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", ShopProcess.Dotnet, ShopProcess.ShopDll,
-                "--demo", "--frames", "30", "--screenshot", png]);
+            var r = ShopProcess.RunUnderXvfb(["--demo", "--frames", "30", "--screenshot", png]);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
             Assert.True(File.Exists(png), "no screenshot written");
 

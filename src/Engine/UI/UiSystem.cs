@@ -143,7 +143,11 @@ public sealed class UiSystem : EngineSystem
             PressStartedOnUi = hit >= 0;
             _pressed = hit < 0 ? null : UiPointer.HandlerAbove<IPointerPressHandler>(_items[hit].Source);
             _clickCandidate = hit < 0 ? null : UiPointer.HandlerAbove<IClickHandler>(_items[hit].Source);
-            if (_pressed is not null) Safe(_pressed, h => h.OnPointerDown(pointer), "pointer down");
+            if (_pressed is not null)
+            {
+                try { _pressed.OnPointerDown(pointer); }
+                catch (Exception ex) { Log.Exception(ex, _pressed as Component, "pointer down"); }
+            }
         }
         if (!input.PointerReleased) return;
         PressStartedOnUi = false;
@@ -151,11 +155,16 @@ public sealed class UiSystem : EngineSystem
         var candidate = _clickCandidate;
         _pressed = null;
         _clickCandidate = null;
-        if (pressed is not null) Safe(pressed, h => h.OnPointerUp(pointer), "pointer up");
+        if (pressed is not null)
+        {
+            try { pressed.OnPointerUp(pointer); }
+            catch (Exception ex) { Log.Exception(ex, pressed as Component, "pointer up"); }
+        }
         if (candidate is null) return;
         int upHit = HitTest(pointer.Position);
-        if (upHit >= 0 && ReferenceEquals(UiPointer.HandlerAbove<IClickHandler>(_items[upHit].Source), candidate))
-            Safe(candidate, h => h.OnClick(pointer), "click");
+        if (upHit < 0 || !ReferenceEquals(UiPointer.HandlerAbove<IClickHandler>(_items[upHit].Source), candidate)) return;
+        try { candidate.OnClick(pointer); }
+        catch (Exception ex) { Log.Exception(ex, candidate as Component, "click"); }
     }
 
     private static bool Filter(Image img, Vector2 screen)
@@ -166,12 +175,6 @@ public sealed class UiSystem : EngineSystem
             Log.Exception(ex, img, "hit filter");
             return false;
         }
-    }
-
-    private static void Safe<T>(T handler, Action<T> call, string what)
-    {
-        try { call(handler); }
-        catch (Exception ex) { Log.Exception(ex, handler as Component, what); }
     }
 
     protected internal override void Late(float delta) => Rebuild();
