@@ -88,4 +88,34 @@ public sealed class CameraHelperTests : IDisposable
         }
         Assert.Equal(10f, label.Transform.Position.Z, 3);
     }
+
+    [Fact]
+    public void UI_constraint_edited_in_the_editor_places_with_the_main_camera_of_that_moment()
+    {
+        Camera first = null!, second = null!;
+        Entity target = null!, label = null!;
+        UIConstraint constraint = null!;
+        _host.Build(() =>
+        {
+            first = new Entity("first camera").AddComponent<Camera>();
+            first.Transform.Position = new Vector3(0, 0, -10);
+            target = new Entity("target");
+            target.Transform.Position = new Vector3(1, 0, 0);
+            label = new Entity("label", rect: true);
+            constraint = label.AddComponent<UIConstraint>().With("_offset", new Vector2(0, 1f));
+        });
+        var edited = (IEditedInEditor)constraint;
+        edited.OnEditedInEditor();                      // no target yet: nothing happens
+        Assert.Equal(Vector3.Zero, label.Transform.Position);
+        first.IsMain = false;
+        first.Enabled = false;
+        second = new Entity("second camera").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(3, 0, -20);
+        constraint.With("_target", target.Transform);
+        edited.OnEditedInEditor();
+        Assert.Same(second, Camera.Main);
+        var expected = second.WorldToScreenPoint(new Vector3(1, 1, 0));
+        Assert.True(Vector3.Distance(expected, label.Transform.Position) < 1e-3f);
+        _host.AssertNoErrors();
+    }
 }

@@ -89,4 +89,27 @@ public sealed class CustomerTests : IDisposable
         var icon = Assert.Single(s.Window.Transform.Children[0].Children);
         Assert.Contains(icon.Name, new[] { "Apple", "Pear" });
     }
+
+    [Fact]
+    public void Speed_follows_the_mover_also_while_queued()
+    {
+        Shopper s = null!;
+        _host.Build(() =>
+        {
+            new Entity("floor").AddComponent<Hearth.Navigation.NavSurface>().Size = new Vector2(60, 60);
+            CashDesk();
+            s = Customer("walker", ItemTemplate("Apple"), 0);
+        });
+        _host.Step();
+        var speeds = new List<(float Mover, float Animator)>();
+        for (int i = 0; i < 240; i++)
+        {
+            float mover = s.Agent.CurrentSpeed;   // movers walk after the frame's updates
+            _host.Step();
+            speeds.Add((mover, s.Animator.GetFloat("Speed")));
+        }
+        Assert.All(speeds, x => Assert.Equal(x.Mover, x.Animator));
+        Assert.Contains(speeds, x => x.Mover > 0.5f);
+        Assert.Equal(0f, speeds[^1].Animator);
+    }
 }

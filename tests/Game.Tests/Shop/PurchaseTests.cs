@@ -17,14 +17,15 @@ public sealed class PurchaseTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Build(float time)
+    private void Build(float time, bool targetShown = false)
     {
         _host.Build(() =>
         {
             var coin = Entity.CreateTemplate("coin");
             var confetti = Entity.CreateTemplate("confetti").AddComponent<ParticleEffect>();
             _target = new Entity("area");
-            _target.SetActive(false);
+            _target.SetActive(targetShown);
+            _target.Transform.LocalScale = new Vector3(targetShown ? 2f : 1f);
             _fill = new Entity("fill", rect: true).AddComponent<Image>();
             var spawn = new Entity("spawn");
             spawn.Transform.Position = new Vector3(0, 3, -5);
@@ -83,17 +84,23 @@ public sealed class PurchaseTests : IDisposable
         Assert.DoesNotContain(Find.AllWithTag(Tags.Untagged), e => e.Name == "coin");
     }
 
-    [Fact]
-    public void Zero_time_unlocks_in_the_first_frame_of_presence_and_other_tags_are_ignored()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]  // a shown target pops in from nothing as well
+    public void Zero_time_unlocks_in_the_first_frame_of_presence_and_other_tags_are_ignored(bool targetShown)
     {
-        Build(0f);
+        Build(0f, targetShown);
         var stranger = new Entity("customer").AddComponent<BoxCollider>();
         ((ITriggerEnterHandler)_zone).OnTriggerEntered(stranger);
         _host.Frames(5);
-        Assert.False(_target.ActiveSelf);
+        Assert.Equal(targetShown, _target.ActiveSelf);
         Assert.Equal(Vector3.One, _zoneEntity.Transform.LocalScale);
         Enter();
         _host.Step();
         Assert.True(_target.ActiveSelf);
+        _host.Seconds(0.5);
+        Assert.Equal(Vector3.One, _target.Transform.LocalScale);
+        Assert.False(_zone.IsAlive());
+        _host.AssertNoErrors();
     }
 }
