@@ -1,0 +1,117 @@
+namespace Hearth.Pooling;
+
+/// <summary>
+/// Pool of copies of one <see cref="PooledObject"/> template. While enabled it is registered for
+/// its template, so <see cref="ScenePools.Get"/> finds it. Copies live at the scene root; idle
+/// ones are inactive. <c>_preload</c> copies are made at creation.
+/// </summary>
+public sealed class ScenePool : Component
+{
+    [Saved] private PooledObject? _template;
+    [Saved] private int _preload;
+    private readonly Queue<PooledObject> _idle = new();
+
+    public PooledObject? Template => _template;
+    public int IdleCount => _idle.Count;
+    /// <summary>Copies made so far.</summary>
+    public int CreatedCount { get; private set; }
+
+    protected internal override void OnCreated()
+    {
+        if (!_template.IsAlive()) return;
+        for (int i = 0; i < _preload; i++) Take(MakeCopy(Vector3.Zero, Quaternion.Identity, active: false));
+    }
+
+    protected internal override void OnEnabled() => Registry?.Register(this);
+
+    protected internal override void OnDisabled() => Registry?.Unregister(this);
+
+    protected internal override void OnDestroying()
+    {
+        while (_idle.Count > 0) Destroy(_idle.Dequeue().Entity);
+    }
+
+    private ScenePoolRegistry? Registry => _entity?._world?.GetSystem<ScenePoolRegistry>();
+
+    /// <summary>An idle copy (or a new one) placed at <paramref name="at"/>'s world position and rotation, active.</summary>
+    internal Entity Get(Transform at)
+    {
+        var position = at.Position;
+        var rotation = at.Rotation;
+        while (_idle.Count > 0)
+        {
+            var reused = _idle.Dequeue();
+            if (!reused.IsAlive()) continue;
+            reused.HandedOut();
+            var e = reused.Entity;
+            e.Transform.SetPositionAndRotation(position, rotation);
+            e.SetActive(true);
+            return e;
+        }
+        return MakeCopy(position, rotation, active: true).Entity;
+    }
+
+    internal void Take(PooledObject instance)
+    {
+        instance.Idle = true;
+        instance.Entity.SetActive(false);
+        _idle.Enqueue(instance);
+    }
+
+    private PooledObject MakeCopy(Vector3 position, Quaternion rotation, bool active)
+    {
+        var template = _template!;
+        var world = _entity!._world!;
+        PooledObject copy;
+        using (world.Batch())
+        {
+            var e = world.Instantiate(template.Entity, position, rotation);
+            copy = (PooledObject)(e.GetComponent(template.GetType())
+                ?? throw new InvalidOperationException($"copy of '{template.Name}' lost its {template.GetType().Name}"));
+            copy.Pool = this;
+            copy.HandedOut();
+            if (!active) e.SetActive(false);
+        }
+        CreatedCount++;
+        return copy;
+    }
+}
+
+/// <summary>Hands out pooled copies of templates from the pools registered in the current world.</summary>
+public static class ScenePools
+{
+    /// <summary>
+    /// A copy of <paramref name="template"/> from its registered pool, placed at the world position
+    /// and rotation of <paramref name="at"/> (not parented to it), active; returns its object.
+    /// </summary>
+    public static Entity Get(PooledObject template, Transform at)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!at.IsAlive()) throw new ArgumentNullException(nameof(at), "a pooled object needs a transform to appear at");
+        var pool = World.Current.GetSystem<ScenePoolRegistry>().Find(template)
+            ?? throw new KeyNotFoundException($"no scene pool is registered for template '{template.Name}'");
+        return pool.Get(at);
+    }
+}
+
+/// <summary>The enabled pools of a world, by template.</summary>
+public sealed class ScenePoolRegistry : EngineSystem
+{
+    private readonly Dictionary<PooledObject, ScenePool> _pools = new(ReferenceEqualityComparer.Instance);
+
+    internal ScenePool? Find(PooledObject template) =>
+        _pools.TryGetValue(template, out var pool) && pool.IsAlive() ? pool : null;
+
+    internal void Register(ScenePool pool)
+    {
+        if (!pool.Template.IsAlive()) throw new InvalidOperationException($"scene pool '{pool.Name}' has no template");
+        if (_pools.TryGetValue(pool.Template, out var other) && other != pool && other.IsAlive())
+            throw new InvalidOperationException($"template '{pool.Template.Name}' already has the scene pool '{other.Name}'");
+        _pools[pool.Template] = pool;
+    }
+
+    internal void Unregister(ScenePool pool)
+    {
+        if (pool.Template is { } t && _pools.TryGetValue(t, out var p) && p == pool) _pools.Remove(t);
+    }
+}
