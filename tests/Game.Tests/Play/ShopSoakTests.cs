@@ -1,0 +1,42 @@
+using Xunit.Abstractions;
+
+namespace Game.Tests.Play;
+
+/// <summary>An hour of game time of scripted play at a coarse fixed step: no errors, no growing memory.</summary>
+public class ShopSoakTests(ITestOutputHelper output)
+{
+    private const float Step = 1f / 30f;
+
+    [Fact]
+    public void An_hour_of_play_logs_no_error_and_keeps_memory_flat()
+    {
+        using var host = new TestHost(seed: 777);
+        GameBuild.Install(host.World);
+        host.World.LoadSceneNow(0);
+        Assert.True(host.Until(() => host.World.Scenes.ActiveIndex == 1, 30 * 30), "the shop was not loaded");
+        var bot = new ScriptedPlayer { KeepBrewing = true };
+
+        void Play(double seconds)
+        {
+            int frames = (int)Math.Ceiling(seconds / Step);
+            for (int i = 0; i < frames; i++)
+            {
+                bot.Tick();
+                host.Step(Step);
+            }
+        }
+
+        Play(60);
+        long afterMinute = GC.GetTotalMemory(true);
+        var pot = Find.First<Pot>();
+        Play(59 * 60);
+        long atEnd = GC.GetTotalMemory(true);
+
+        output.WriteLine($"managed memory after 1 min {afterMinute / 1024} KiB, after 60 min {atEnd / 1024} KiB; " +
+                         $"{host.World.EntityCount} entities, {host.World.GetSystem<Hearth.Audio.AudioSystem>().History.Count} sounds, {host.World.LogLines.Count} log lines, pot brewed {(pot is null ? 0 : ShopProbe.Brews(pot))} times");
+        host.AssertNoErrors();
+        Assert.NotNull(pot);
+        Assert.True(ShopProbe.Brews(pot!) > 100, "the long run did not keep brewing");
+        Assert.True(atEnd - afterMinute < 2 * 1024 * 1024, $"managed memory grew by {(atEnd - afterMinute) / 1024} KiB");
+    }
+}
