@@ -36,8 +36,11 @@ public sealed class AudioSystem : EngineSystem
     public SoundPlayer Sounds { get; } = new();
     public IAudioOutput? Output { get; set; }
 
-    /// <summary>Every accepted request, in order (headless tests read what sounded, when and how).</summary>
+    /// <summary>The latest accepted requests, in order, up to <see cref="HistoryLimit"/> (headless tests read what sounded, when and how).</summary>
     public List<PlayRequest> History { get; } = new();
+
+    /// <summary>Most requests <see cref="History"/> keeps; the oldest go first, so a long session does not grow.</summary>
+    public int HistoryLimit { get; set; } = 1024;
 
     /// <summary>Sounds waiting out their delay or playing.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -56,6 +59,7 @@ public sealed class AudioSystem : EngineSystem
         if (float.IsNaN(volume)) throw new ArgumentOutOfRangeException(nameof(volume), volume, "volume must be a number");
         if (!allowDuplicate && IsSounding(clip, music)) return;
         var request = new PlayRequest(clip, volume, delay, pitch, loop, music, World.Time.UnscaledTime) { Voice = ++_nextVoice };
+        if (History.Count >= HistoryLimit) History.RemoveRange(0, Math.Min(History.Count, History.Count - HistoryLimit + 1));
         History.Add(request);
         var voice = new AudioVoice(request, onComplete);
         _voices.Add(voice);

@@ -2,7 +2,12 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Play;
 
+/// <summary>Memory is measured for the whole process, so the soak runs alone.</summary>
+[CollectionDefinition(nameof(SoakCollection), DisableParallelization = true)]
+public sealed class SoakCollection;
+
 /// <summary>An hour of game time of scripted play at a coarse fixed step: no errors, no growing memory.</summary>
+[Collection(nameof(SoakCollection))]
 public class ShopSoakTests(ITestOutputHelper output)
 {
     private const float Step = 1f / 30f;
@@ -29,14 +34,17 @@ public class ShopSoakTests(ITestOutputHelper output)
         Play(60);
         long afterMinute = GC.GetTotalMemory(true);
         var pot = Find.First<Pot>();
-        Play(59 * 60);
+        Play(29 * 60);
+        long atHalf = GC.GetTotalMemory(true);
+        Play(30 * 60);
         long atEnd = GC.GetTotalMemory(true);
 
-        output.WriteLine($"managed memory after 1 min {afterMinute / 1024} KiB, after 60 min {atEnd / 1024} KiB; " +
+        output.WriteLine($"managed memory after 1 min {afterMinute / 1024} KiB, after 30 min {atHalf / 1024} KiB, after 60 min {atEnd / 1024} KiB; " +
                          $"{host.World.EntityCount} entities, {host.World.GetSystem<Hearth.Audio.AudioSystem>().History.Count} sounds, {host.World.LogLines.Count} log lines, pot brewed {(pot is null ? 0 : ShopProbe.Brews(pot))} times");
         host.AssertNoErrors();
         Assert.NotNull(pot);
         Assert.True(ShopProbe.Brews(pot!) > 100, "the long run did not keep brewing");
-        Assert.True(atEnd - afterMinute < 2 * 1024 * 1024, $"managed memory grew by {(atEnd - afterMinute) / 1024} KiB");
+        Assert.True(atEnd - afterMinute < 1024 * 1024, $"managed memory grew by {(atEnd - afterMinute) / 1024} KiB since the first minute");
+        Assert.True(atEnd - atHalf < 128 * 1024, $"managed memory grew by {(atEnd - atHalf) / 1024} KiB in the second half hour");
     }
 }
