@@ -69,10 +69,20 @@ public sealed class Entity : EngineObject
         if (parentActive && _world is not null) _world.HierarchyActivationChanged(this, active);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
+    /// <summary>Adds a component, after the components its type requires (<see cref="RequiresComponentsAttribute"/>) that are missing.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        RequiredComponents.AddMissing(this, typeof(T));
+        return (T)Attach(new T());
+    }
 
-    public Component AddComponent(Type type) => Attach((Component)(Activator.CreateInstance(type)
-        ?? throw new ArgumentException($"cannot create component {type.Name}")));
+    public Component AddComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        RequiredComponents.AddMissing(this, type);
+        return Attach((Component)(Activator.CreateInstance(type)
+            ?? throw new ArgumentException($"cannot create component {type.Name}")));
+    }
 
     internal Component Attach(Component c)
     {

@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Hearth;
+
+/// <summary>
+/// Components that must sit beside this one: <see cref="Entity.AddComponent{T}"/> first adds each
+/// listed type the object does not have yet (copies bring their own, so copying adds nothing).
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true, Inherited = true)]
+public sealed class RequiresComponentsAttribute(params Type[] types) : Attribute
+{
+    public IReadOnlyList<Type> Types { get; } = types;
+}
+
+internal static class RequiredComponents
+{
+    private static readonly ConcurrentDictionary<Type, Type[]> s_byType = new();
+
+    internal static void AddMissing(Entity entity, Type type)
+    {
+        foreach (var required in Of(type))
+            if (entity.GetComponent(required) is null) entity.AddComponent(required);
+    }
+
+    internal static Type[] Of(Type type) => s_byType.GetOrAdd(type, static t =>
+    {
+        var list = new List<Type>();
+        foreach (var a in t.GetCustomAttributes<RequiresComponentsAttribute>(inherit: true))
+            foreach (var r in a.Types)
+            {
+                if (!typeof(Component).IsAssignableFrom(r) || r.IsAbstract)
+                    throw new InvalidOperationException($"{t.Name} requires {r.Name}, which is not a concrete component type");
+                if (r.IsAssignableFrom(t)) continue;
+                if (!list.Contains(r)) list.Add(r);
+            }
+        return list.ToArray();
+    });
+}
