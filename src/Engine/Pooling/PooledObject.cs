@@ -37,8 +37,8 @@ public abstract class PooledObject : Component, IPerFrame
 
     void IPerFrame.OnFrame()
     {
-        if (_lifeTime <= 0f || Idle) return;
+        if (Idle) return;
         _age += GameTime.Delta;
-        if (_age >= _lifeTime) Release();
+        if (_lifeTime > 0f && _age >= _lifeTime) Release();
     }
 }
