@@ -25,15 +25,15 @@ public static class ShopScene
         AreaBuilder.Wall("Brewery Wall", brewery.Transform, new Vector3(12.5f, 1f, 6.2f), new Vector3(7.5f, 2f, 0.4f));
 
         var secondWave = new Entity("Second Wave");
-        StationBuilder.Shelf(s, "Red Potions", ShopLayout.RedPotionShelf, ShopKinds.RedPotion, ShopKinds.PotionRed, secondWave.Transform);
-        StationBuilder.Shelf(s, "Blue Potions", ShopLayout.BluePotionShelf, ShopKinds.BluePotion, ShopKinds.PotionBlue, secondWave.Transform);
+        StationBuilder.Shelf(s, "Red Potion Shelf", "Red Potion", ShopLayout.RedPotionShelf, ShopKinds.RedPotion, ShopKinds.PotionRed, secondWave.Transform);
+        StationBuilder.Shelf(s, "Blue Potion Shelf", "Blue Potion", ShopLayout.BluePotionShelf, ShopKinds.BluePotion, ShopKinds.PotionBlue, secondWave.Transform);
         AreaBuilder.Zone(s, "Brewery", ShopLayout.BreweryZone, ShopLayout.BreweryZoneTime, brewery, secondWave.Transform);
         foreach (var shopper in ShopLayout.SecondWave)
-            CustomerBuilder.Build(s, shopper, secondWave.Transform, ShopLayout.SecondWaveWishes);
+            CustomerBuilder.Build(s.Items, shopper, secondWave.Transform, ShopLayout.SecondWaveWishes);
         secondWave.SetActive(false);
 
         DeskBuilder.Build(s, [secondWave]);
-        foreach (var shopper in ShopLayout.FirstWave) CustomerBuilder.Build(s, shopper, null, []);
+        foreach (var shopper in ShopLayout.FirstWave) CustomerBuilder.Build(s.Items, shopper, null, []);
         view.FitCameras(potCamera);
     }
 
@@ -44,7 +44,7 @@ public static class ShopScene
         AreaBuilder.Wall("Left Wall", null, new Vector3(-9.2f, 0.5f, -4f), new Vector3(0.4f, 1f, 4f));
         AreaBuilder.Wall("Right Wall", null, new Vector3(9.2f, 0.5f, -3.25f), new Vector3(0.4f, 1f, 5.5f));
         StationBuilder.Factory(s, "Herbs", ShopLayout.HerbFactory, s.Items.Herb, ShopKinds.HerbGreen, null);
-        StationBuilder.Shelf(s, "Herb Shelf", ShopLayout.HerbShelf, ShopKinds.Herb, ShopKinds.HerbGreen, null);
-        StationBuilder.Shelf(s, "Mushroom Shelf", ShopLayout.MushroomShelf, ShopKinds.Mushroom, ShopKinds.MushroomCap, null);
+        StationBuilder.Shelf(s, "Herb Shelf", "Herb", ShopLayout.HerbShelf, ShopKinds.Herb, ShopKinds.HerbGreen, null);
+        StationBuilder.Shelf(s, "Mushroom Shelf", "Mushroom", ShopLayout.MushroomShelf, ShopKinds.Mushroom, ShopKinds.MushroomCap, null);
     }
 }

@@ -8,7 +8,7 @@ internal static class CustomerBuilder
 {
     private static readonly Color Skin = new(0.95f, 0.78f, 0.62f);
 
-    public static Customer Build(ShopContext s, ShopLayout.Shopper shopper, Transform? parent, IReadOnlyList<string> wishes)
+    public static Customer Build(ShopItems items, ShopLayout.Shopper shopper, Transform? parent, IReadOnlyList<string> wishes)
     {
         var e = Parts.NodeAt(shopper.Name, parent, shopper.At);
         var start = Parts.NodeAt(shopper.Name + " Start", parent, shopper.Start);
@@ -53,10 +53,10 @@ internal static class CustomerBuilder
         pay.EndColor = ShopKinds.Gold with { A = 0f };
 
         var needs = new List<Resource>();
-        foreach (var kind in wishes) needs.Add(s.Items.Of(kind));
+        foreach (var kind in wishes) needs.Add(items.Of(kind));
         return e.AddComponent<Customer>()
             .Wire("_startPos", start.Transform).Wire("_animator", animator)
-            .Wire("_needItem", shopper.Wish is { } w ? s.Items.Of(w) : null).Wire("_needItems", needs)
+            .Wire("_needItem", shopper.Wish is { } w ? items.Of(w) : null).Wire("_needItems", needs)
             .Wire("MovePositionControl", agent).Wire("_needItemContainer", bag).Wire("_ik", basket)
             .Wire("_window", window).Wire("_needDisplay", anchor).Wire("_particleSystem", pay);
     }

@@ -9,6 +9,7 @@ using Hearth.UI;
 internal sealed class ShopView
 {
     private const float LayoutHeight = 720f;
+    private static readonly Vector3 FollowOffset = new(0f, 14f, -11.5f);
 
     public ShopView()
     {
@@ -19,9 +20,9 @@ internal sealed class ShopView
         main.Transform.Position = new Vector3(0f, 11f, -10f);
         main.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
 
-        Follow = VirtualCamera("Follow Camera", 10, 50f, new Vector3(0f, 11f, -9f), new Vector3(50f, 0f, 0f));
-        Follow.FollowOffset = new Vector3(0f, 11f, -9f);
-        Intro = VirtualCamera("Intro Camera", 20, 55f, new Vector3(1f, 21f, -13f), new Vector3(58f, 0f, 0f));
+        Follow = VirtualCamera("Follow Camera", 10, 38f, FollowOffset, new Vector3(50f, 0f, 0f));
+        Follow.FollowOffset = FollowOffset;
+        Intro = VirtualCamera("Intro Camera", 20, 45f, new Vector3(1.5f, 26f, -17f), new Vector3(56f, 0f, 0f));
         Intro.Entity.AddComponent<EntryCamera>().Wire("_camera", Intro).Wire("_delay", 2.5f);
 
         var canvasEntity = new Entity("HUD", rect: true);
@@ -59,12 +60,12 @@ internal sealed class ShopView
     }
 
     /// <summary>A label that stands over <paramref name="target"/> and shows only while the target does.</summary>
-    public Label Label(string text, Transform target, float height, Color color)
+    public Label Label(string text, Transform target, float height, Color color, float size = 22f)
     {
         var root = Overlay(text + " Label", target, height, new Vector2(220f, 40f));
         var label = root.AddComponent<Label>();
         label.Text = text;
-        label.FontSize = 22f;
+        label.FontSize = size;
         label.Color = color;
         return label;
     }

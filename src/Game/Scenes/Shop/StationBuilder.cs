@@ -32,7 +32,7 @@ internal static class StationBuilder
     /// A shelf against the back wall that holds one kind: the player fills it from the front,
     /// customers take from the same front.
     /// </summary>
-    public static ResourceContainer Shelf(ShopContext s, string name, Vector3 at, string kind, Color sign, Transform? parent)
+    public static ResourceContainer Shelf(ShopContext s, string name, string label, Vector3 at, string kind, Color sign, Transform? parent)
     {
         var e = Parts.NodeAt(name, parent, at);
         e.Tag = "Obstacle";
@@ -52,7 +52,7 @@ internal static class StationBuilder
         var stack = Parts.Stack(e, slots, ShopKinds.AllBut(kind), ShopSounds.Stack);
         e.AddComponent<ResourceInput>().Wire("_maskTag", new List<string> { ShopKinds.PlayerRole });
         e.AddComponent<ResourceOutput>().Wire("_maskTag", new List<string> { ShopKinds.CustomerRole });
-        s.View.Label(name, e.Transform, 2.4f, Color.White);
+        s.View.Label(label, e.Transform, 2.3f, Color.White, 18f);
         return stack;
     }
 }

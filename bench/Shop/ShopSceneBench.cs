@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using Hearth;
+using Hearth.Hosting;
+
+namespace Bench.Shop;
+
+/// <summary>
+/// One frame of the shop scene, headless at 60 Hz: as built (its own six customers), and with a
+/// crowd of 1,000 more customers carrying 10 items each (10,000 items) walking across a wide yard.
+/// </summary>
+[MemoryDiagnoser]
+public class ShopSceneBench
+{
+    private const int FramesPerOp = 60, CrowdSize = 1000, ItemsEach = 10;
+    private const float Dt = 1f / 60f;
+    private HeadlessHost _host = null!;
+
+    [Params(false, true)]
+    public bool Crowd { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.EchoToConsole = false;
+        _host = new HeadlessHost(new WorldOptions { RandomSeed = 3 });
+        var world = _host.World;
+        world.MakeCurrent();
+        GameBuild.Install(world);
+        world.LoadSceneNow(1);
+        if (Crowd)
+            using (world.Batch()) AddCrowd(new Random(5));
+        _host.StepFrames(300, Dt);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark(OperationsPerInvoke = FramesPerOp)]
+    public void Frame() => _host.StepFrames(FramesPerOp, Dt);
+
+    // A yard in front of the shop; each shopper walks from one far corner of it to another.
+    private static void AddCrowd(Random random)
+    {
+        AreaBuilder.Floor("Yard", null, new Vector3(0f, 0f, -66f), new Vector2(120f, 121f), ShopKinds.FloorNew);
+        var items = new ShopItems();
+        var bags = new List<ResourceContainer>(CrowdSize);
+        for (int i = 0; i < CrowdSize; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 110f - 55f, 0f, -10f - random.NextSingle() * 110f);
+            var start = new Vector3(-at.X, 0f, -130f - at.Z);
+            var shopper = new ShopLayout.Shopper($"Crowd {i}", at, start, ShopKinds.Herb, ItemsEach + 1, random.NextSingle());
+            bags.Add(CustomerBuilder.Build(items, shopper, null, []).GetResourceContainer);
+        }
+        foreach (var bag in bags)
+            for (int k = 0; k < ItemsEach; k++)
+                bag.AddResource(Spawn.Copy(items.Herb, bag.GetContainerPositon(bag.Stack), Quaternion.Identity));
+    }
+}
