@@ -1,4 +1,5 @@
 /// <summary>Marks a carrier: its stack (on the same object) and the role tag that transfer zones match.</summary>
+[RequiresComponents(typeof(ResourceContainer))]
 public class Porter : Component
 {
     [Saved] protected ResourceContainer? _container;
