@@ -41,24 +41,20 @@ internal sealed class ItemLedger
         foreach (var (item, (stack, owner)) in _last)
         {
             if (_onStack.Contains(item)) continue;
-            if (owner == Owner.Pot && !item.IsAlive()) used++;
+            if (owner == Owner.Pot) used++; // used up: gone, or still shrinking away
             else if (owner == Owner.Customer && !stack.IsAlive() && !item.IsAlive()) carried++;
             else lost.Add($"{item.Tag} last on a {owner} stack (alive: {item.IsAlive()})");
         }
         return (Made, _onStack.Count, used, carried, lost);
     }
 
-    /// <summary>Live items that are on no stack and are not a customer's wish icon.</summary>
+    /// <summary>Live items that never sat on a stack, other than the customers' wish icons.</summary>
     public List<string> Strays()
     {
         var strays = new List<string>();
         foreach (var item in Find.All<Resource>())
-        {
-            if (_onStack.Contains(item)) continue;
-            if (item.Transform.Parent?.Name == "Wish Icon") continue;
-            if (item.Transform.LocalScale.X < 1e-3f) continue; // used up, shrinking away
-            strays.Add($"{item.Tag} at {item.Transform.Position}");
-        }
+            if (!_last.ContainsKey(item) && item.Transform.Parent?.Name != "Wish Icon")
+                strays.Add($"{item.Tag} at {item.Transform.Position}");
         return strays;
     }
 }

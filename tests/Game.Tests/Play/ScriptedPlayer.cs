@@ -81,7 +81,8 @@ internal sealed class ScriptedPlayer
     private Goal Deliver(string kind, Pot? pot)
     {
         bool ingredient = Array.IndexOf(Ingredients, kind) >= 0;
-        bool potOpen = pot is not null && Live(pot);
+        // The first brew decides the red potions: never start it with fewer than two ingredients.
+        bool potOpen = pot is not null && Live(pot) && (Brews(pot) > 0 || Bay(pot).Stack + IngredientsCarried() >= 2);
         if (_forPot && ingredient && potOpen) return ToPot(pot!);
         var shelf = Shelf(kind);
         if (shelf is { IsFull: false })
@@ -112,6 +113,8 @@ internal sealed class ScriptedPlayer
     }
 
     private int Carried(string kind) => Count(_bag, kind);
+
+    private int IngredientsCarried() => Carried(ShopKinds.Herb) + Carried(ShopKinds.Mushroom);
 
     private static int Stocked(string kind) => Shelf(kind) is { } s ? s.Stack : 0;
 

@@ -6,10 +6,14 @@ namespace Game.Tests.Play;
 /// <summary>The whole game, headless, from the load scene on, played by a scripted player.</summary>
 public class ShopPlaythroughTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void Scripted_player_serves_every_customer_opens_every_zone_and_brews_both_potions()
+    // The seed decides the wish the last customer draws from its list.
+    [Theory]
+    [InlineData(12345)]
+    [InlineData(1)]
+    [InlineData(2024)]
+    public void Scripted_player_serves_every_customer_opens_every_zone_and_brews_both_potions(int seed)
     {
-        using var host = new TestHost();
+        using var host = new TestHost(seed);
         GameBuild.Install(host.World);
         host.World.LoadSceneNow(0);
         Assert.True(host.Until(() => host.World.Scenes.ActiveIndex == 1, 60 * 30), "the shop was not loaded");
@@ -23,6 +27,7 @@ public class ShopPlaythroughTests(ITestOutputHelper output)
         bool Finished() => customers.TrueForAll(c => !c.IsAlive()) && zones.TrueForAll(z => !z.IsAlive())
             && pot is not null && Brews(pot) >= 2;
 
+        var wishes = new Dictionary<Customer, string>();
         string last = "";
         for (int frame = 0; frame < 60 * 60 * 12 && !Finished(); frame++)
         {
@@ -30,10 +35,13 @@ public class ShopPlaythroughTests(ITestOutputHelper output)
             host.Step();
             ledger.Observe();
             pot ??= Find.First<Pot>();
+            foreach (var c in customers)
+                if (c.IsAlive() && Wish(c) is { } wish) wishes[c] = wish;
             if (bot.Doing != last) output.WriteLine($"{GameTime.Time,7:F1}s {bot.Doing}");
             last = bot.Doing;
         }
 
+        output.WriteLine("wishes: " + string.Join(", ", customers.Select(c => $"{c.Name} {wishes.GetValueOrDefault(c)}")));
         host.AssertNoErrors();
         Assert.Equal(6, customers.Count);
         Assert.All(customers, c => Assert.False(c.IsAlive(), $"{c.Name} was not served"));
@@ -47,6 +55,7 @@ public class ShopPlaythroughTests(ITestOutputHelper output)
         Assert.Empty(lost);
         Assert.Equal(made, onStacks + usedUp + carriedOff);
         Assert.Empty(ledger.Strays());
-        Assert.True(carriedOff >= 13, $"customers carried off only {carriedOff} items");
+        int wanted = ShopLayout.FirstWave.Sum(c => c.Count) + ShopLayout.SecondWave.Sum(c => c.Count);
+        Assert.True(carriedOff >= wanted, $"customers carried off {carriedOff} items of the {wanted} they wanted");
     }
 }

@@ -54,10 +54,14 @@ internal static class ShopLayout
         new("Customer Cy", new Vector3(1f, 0f, -5f), new Vector3(0f, 0f, 2f), ShopKinds.Mushroom, 2, 0.8f),
     ];
 
-    /// <summary>A wish of null draws one from <see cref="SecondWaveWishes"/>.</summary>
+    /// <summary>
+    /// A wish of null draws one from <see cref="SecondWaveWishes"/>. Only the pot's first brew makes
+    /// red potions, so the one red wish asks for a single potion: any first brew of two or more
+    /// ingredients can serve it.
+    /// </summary>
     public static readonly Shopper[] SecondWave =
     [
-        new("Customer Dee", new Vector3(-2f, 0f, -5.4f), new Vector3(2.5f, 0f, 2f), ShopKinds.RedPotion, 2, 0.3f),
+        new("Customer Dee", new Vector3(-2f, 0f, -5.4f), new Vector3(2.5f, 0f, 2f), ShopKinds.RedPotion, 1, 0.3f),
         new("Customer Eli", new Vector3(0f, 0f, -5.4f), new Vector3(4.5f, 0f, 2f), ShopKinds.BluePotion, 2, 0.65f),
         new("Customer Fay", new Vector3(2f, 0f, -5.4f), new Vector3(1f, 0f, 0f), null, 2, 0.95f),
     ];
