@@ -1,0 +1,96 @@
+using Hearth.Navigation;
+using Hearth.UI;
+using static Game.Tests.Play.ShopProbe;
+
+namespace Game.Tests.Play;
+
+/// <summary>The shop's scene data keeps the contracts its components rely on, and its own small helpers work.</summary>
+public sealed class ShopSceneTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public ShopSceneTests()
+    {
+        GameBuild.Install(_host.World);
+        _host.World.LoadSceneNow(1);
+        _host.Step();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Every_shelf_sells_one_kind_that_customers_can_wish_for_and_the_queue_has_room_for_all()
+    {
+        var shelves = Find.All<ResourceContainer>(includeInactive: true).Where(c => c.CompareTag("Obstacle")).ToList();
+        Assert.Equal(4, shelves.Count);
+        var kinds = new HashSet<string>();
+        foreach (var shelf in shelves)
+        {
+            Assert.NotNull(shelf.GetComponent<NavObstacle>());
+            Assert.Equal([ShopKinds.PlayerRole], Field<List<string>>(shelf.GetComponent<ResourceInput>()!, "_maskTag"));
+            Assert.Equal([ShopKinds.CustomerRole], Field<List<string>>(shelf.GetComponent<ResourceOutput>()!, "_maskTag"));
+            Assert.True(kinds.Add(KindOf(shelf)!), $"two shelves sell {KindOf(shelf)}");
+        }
+        var customers = Find.All<Customer>(includeInactive: true);
+        foreach (var c in customers)
+        {
+            Assert.Same(c.GetResourceContainer, c.GetComponent<Porter>()!.Container);
+            var wishes = Field<Resource?>(c, "_needItem") is { } one ? [one] : Field<List<Resource>>(c, "_needItems");
+            Assert.All(wishes, w => Assert.Contains(w.Tag, kinds));
+        }
+        Assert.True(Field<List<Transform>>(Find.First<Casher>()!, "_line").Count >= customers.Count);
+    }
+
+    [Fact]
+    public void Wish_bubble_stays_over_its_customer_and_is_left_behind_when_the_customer_goes()
+    {
+        var customer = Find.First<Customer>()!;
+        var bubble = Field<Entity>(customer, "_window");
+        Assert.Null(bubble.Transform.Parent);
+        customer.Transform.Position += new Vector3(2f, 0f, 1f);
+        _host.Step();
+        Assert.True(Vector3.Distance(customer.Transform.Position + new Vector3(0f, 2.55f, 0f), bubble.Transform.Position) < 0.2f);
+
+        EngineObject.Destroy(customer.Entity);
+        _host.Step();
+        var left = bubble.Transform.Position;
+        _host.Frames(3);
+        Assert.True(bubble.IsAlive());
+        Assert.Equal(left, bubble.Transform.Position);
+    }
+
+    [Fact]
+    public void Labels_of_hidden_stations_stay_hidden_until_their_area_is_shown()
+    {
+        var pot = Find.All<Pot>(includeInactive: true).Single();
+        var label = Find.All<Label>().Single(l => l.Text == "Brewery" && l.Entity.GetComponent<ShowWithTarget>() is not null);
+        var group = label.GetComponent<CanvasGroup>()!;
+        _host.Step();
+        Assert.Equal(0f, group.Alpha);
+
+        pot.Transform.Parent!.Entity.SetActive(true);
+        _host.Frames(30);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
+    public void A_revealed_area_is_walkable_at_its_full_size_once_it_has_popped_in()
+    {
+        var nav = World.Current.GetSystem<NavigationSystem>();
+        var inBrewery = ShopLayout.PotionTable + new Vector3(-1.5f, 0f, 0f);
+        Assert.True(Vector3.Distance(nav.ClampToArea(inBrewery, 0.4f), inBrewery) > 1f);
+
+        var zone = Find.All<Purchase>(includeInactive: true).Single(z => z.Name == "Brewery");
+        var area = Field<Entity>(zone, "_target");
+        area.SetActive(true);
+        area.Transform.LocalScale = Vector3.Zero;
+        _host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            area.Transform.LocalScale = new Vector3(i / 10f);
+            _host.Step();
+        }
+        _host.Step();
+        Assert.True(Vector3.Distance(nav.ClampToArea(inBrewery, 0.4f), inBrewery) < 0.01f);
+    }
+}
