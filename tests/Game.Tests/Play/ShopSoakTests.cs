@@ -36,11 +36,14 @@ public class ShopSoakTests(ITestOutputHelper output)
         var pot = Find.First<Pot>();
         Play(29 * 60);
         long atHalf = GC.GetTotalMemory(true);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Play(30 * 60);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (long)(30 * 60 / Step);
         long atEnd = GC.GetTotalMemory(true);
 
         output.WriteLine($"managed memory after 1 min {afterMinute / 1024} KiB, after 30 min {atHalf / 1024} KiB, after 60 min {atEnd / 1024} KiB; " +
-                         $"{host.World.EntityCount} entities, {host.World.GetSystem<Hearth.Audio.AudioSystem>().History.Count} sounds, {host.World.LogLines.Count} log lines, pot brewed {(pot is null ? 0 : ShopProbe.Brews(pot))} times");
+                         $"{host.World.EntityCount} entities, {host.World.GetSystem<Hearth.Audio.AudioSystem>().History.Count} sounds, {host.World.LogLines.Count} log lines, pot brewed {(pot is null ? 0 : ShopProbe.Brews(pot))} times; " +
+                         $"{perFrame} bytes allocated per frame of play in the second half hour (bot included)");
         host.AssertNoErrors();
         Assert.NotNull(pot);
         Assert.True(ShopProbe.Brews(pot!) > 100, "the long run did not keep brewing");

@@ -66,9 +66,9 @@ internal static class CustomerBuilder
     {
         var offset = new Vector3(0f, 2.55f, 0f);
         var window = Parts.Node("Wish Bubble", customer.Transform, offset);
-        Parts.Shape(window, "Bubble", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.75f, 0.65f, 0.4f), new Color(1f, 1f, 1f, 0.7f));
+        Parts.Shape(window, "Bubble", PrimitiveMesh.Sphere, Vector3.Zero, new Vector3(0.75f, 0.65f, 0.4f), new Color(1f, 1f, 1f, 0.6f));
         Parts.Shape(window, "Tail", PrimitiveMesh.Sphere, new Vector3(0.12f, -0.4f, 0f), new Vector3(0.15f), new Color(1f, 1f, 1f, 0.7f));
-        var anchor = Parts.Node("Wish Icon", window.Transform, new Vector3(0f, -0.2f, -0.05f));
+        var anchor = Parts.Node("Wish Icon", window.Transform, new Vector3(0f, -0.17f, -0.3f));
         window.AddComponent<StayAbove>().Wire("_target", customer.Transform).Wire("_offset", offset);
         return (window, anchor);
     }

@@ -28,7 +28,7 @@ internal static class DeskBuilder
         for (int i = 0; i < ShopLayout.QueueSpots; i++)
         {
             var spot = Parts.Node($"Queue Spot {i}", null, ShopLayout.QueueFront + ShopLayout.QueueStep * i);
-            Parts.Shape(spot, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.6f, 0.02f, 0.6f), new Color(1f, 1f, 1f, 0.35f));
+            Parts.Shape(spot, "Mark", PrimitiveMesh.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.6f, 0.02f, 0.6f), new Color(0.84f, 0.76f, 0.62f));
             line.Add(spot.Transform);
         }
         var exit = Parts.Node("Exit", null, ShopLayout.Exit);
