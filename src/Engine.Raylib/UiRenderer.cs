@@ -11,6 +11,7 @@ internal sealed class UiRenderer
 {
     private readonly List<Joystick> _sticks = new();
     private readonly TextureCache _textures;
+    private readonly UiMeshRenderer _meshes;
     private readonly Font _font;
     private readonly float _spacing;
     private float _screenHeight;
@@ -20,7 +21,11 @@ internal sealed class UiRenderer
         _font = font.Font;
         _spacing = font.Spacing;
         _textures = textures;
+        _meshes = new UiMeshRenderer(textures);
     }
+
+    /// <summary>Registers the UI shaders this renderer draws; call before the world's first frame.</summary>
+    public static void RegisterShaders(World world) => UiMeshRenderer.RegisterShaders(world);
 
     public void Draw(World world, int height)
     {
@@ -32,6 +37,7 @@ internal sealed class UiRenderer
             ref readonly var item = ref items[i];
             if (item.Color.A <= 0.001f) continue;
             if (item.Kind == UiDrawKind.Text) DrawText(in item);
+            else if (item.Kind == UiDrawKind.Mesh) _meshes.Draw(in item, _screenHeight);
             else DrawImage(in item);
         }
         DrawJoysticks(world);

@@ -54,6 +54,7 @@ public sealed class WindowHost
         var scene = new SceneRenderer(textures);
         var font = UiFont.Load(_options.FontPath ?? Environment.GetEnvironmentVariable("SHOP_FONT"));
         var ui = new UiRenderer(font, textures);
+        UiRenderer.RegisterShaders(_world);
         var audioSystem = _world.GetSystem<AudioSystem>();
         audioSystem.Output = audio;
         try
