@@ -91,6 +91,19 @@ public sealed class HoleTests : GuardLayerFixture
     }
 
     [Fact]
+    public void Scene_set_target_and_margin_are_used_by_the_first_rebuild()
+    {
+        var target = Target(new Vector2(500, 300), new Vector2(100, 40));
+        Layer.With("targetObject", target).With("_margin", new Vector2(5, 5));
+        Host.Step();
+        Assert.Equal((445f, 555f, 325f, 275f), Layer.HoleEdges);
+        Assert.Equal(16, Mesh.VertexCount);
+        var rect = Layer.RectTransform!;
+        Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero), (rect.AnchorMin, rect.AnchorMax, rect.Pivot));
+        Assert.Equal(new Vector2(1280, 720), rect.Size);
+    }
+
+    [Fact]
     public void Without_a_build_the_hole_is_a_point_at_the_bottom_left_corner()
     {
         Host.Step();
