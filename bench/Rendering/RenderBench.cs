@@ -15,7 +15,7 @@ public static class RenderBench
 {
     private const int Warmup = 30, FramesPerRound = 150, Rounds = 3;
 
-    /// <summary>Arguments: cube counts (default 500 2000), and --shots DIR to save each run's last frame.</summary>
+    /// <summary>Arguments: cube counts (default 500 2000), or "shop" for the game's shop scene; --shots DIR saves each run's last frame.</summary>
     public static int Run(string[] args)
     {
         string? shots = null;
@@ -25,6 +25,8 @@ public static class RenderBench
             shots = Directory.CreateDirectory(args[at + 1]).FullName;
             args = [.. args[..at], .. args[(at + 2)..]];
         }
+        bool shop = args.Contains("shop");
+        args = [.. args.Where(a => a != "shop")];
         var counts = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [500, 2000];
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -36,6 +38,12 @@ public static class RenderBench
         SetTargetFPS(0);
         ClearWindowState(ConfigFlags.VSyncHint);
         Console.WriteLine($"1280x720, uncapped, {Rounds} alternating rounds of {FramesPerRound} frames, median");
+        if (shop)
+        {
+            try { RunShop(shots); }
+            finally { CloseWindow(); }
+            return 0;
+        }
         Console.WriteLine("| cubes | motion | ours (fps) | bare (fps) | ours / bare | ours alloc/frame | ours draw calls |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
         try
@@ -73,6 +81,38 @@ public static class RenderBench
             CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The shop scene: our drawing alone, our step plus drawing, and bare calls for the same primitives.</summary>
+    private static void RunShop(string? shots)
+    {
+        using var drawOnly = new EngineShop(simulate: false);
+        using var full = new EngineShop(simulate: true);
+        using var bare = new BareShop(drawOnly.World);
+        drawOnly.Frames(Warmup);
+        full.Frames(Warmup);
+        bare.Frames(Warmup);
+        var d = new double[Rounds];
+        var f = new double[Rounds];
+        var b = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            d[r] = drawOnly.Frames(FramesPerRound);
+            f[r] = full.Frames(FramesPerRound);
+            b[r] = bare.Frames(FramesPerRound);
+        }
+        if (shots is not null)
+        {
+            drawOnly.Frame(Path.Combine(shots, "ours-shop.png"));
+            bare.Frame(Path.Combine(shots, "bare-shop.png"));
+        }
+        double dm = Median(d), fm = Median(f), bm = Median(b);
+        Console.WriteLine($"shop scene, {bare.Count} primitives, our draw calls {drawOnly.DrawCalls}");
+        Console.WriteLine("| run | fps | ours / bare |");
+        Console.WriteLine("|---|---:|---:|");
+        Console.WriteLine($"| ours, drawing | {dm:F1} | {dm / bm:F2} |");
+        Console.WriteLine($"| ours, simulation step + drawing | {fm:F1} | {fm / bm:F2} |");
+        Console.WriteLine($"| bare, one call per primitive | {bm:F1} | 1.00 |");
     }
 
     private static double Median(double[] v)
