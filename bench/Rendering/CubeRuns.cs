@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearth;
 using Hearth.Raylib;
 using Hearth.Rendering;
@@ -22,7 +21,7 @@ internal sealed class CubeScene(int count)
 }
 
 /// <summary>The cubes as entities with mesh renderers, stepped by a world and drawn by our renderer.</summary>
-internal sealed class EngineCubes : IDisposable
+internal sealed class EngineCubes : IFrameRun
 {
     private readonly World _world = new(new WorldOptions { RandomSeed = 1 });
     private readonly Hearth.Transform[] _cubes;
@@ -53,13 +52,6 @@ internal sealed class EngineCubes : IDisposable
     public int DrawCalls => _renderer.DrawCalls;
 
     /// <summary>Runs frames; their rate per second.</summary>
-    public double Frames(int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++) Frame(null);
-        return frames / clock.Elapsed.TotalSeconds;
-    }
-
     public void Frame(string? shot)
     {
         _world.MakeCurrent();
@@ -83,7 +75,7 @@ internal sealed class EngineCubes : IDisposable
 }
 
 /// <summary>The same cubes drawn with bare backend calls: one mesh draw per cube, the same lit shader.</summary>
-internal sealed class BareCubes : IDisposable
+internal sealed class BareCubes : IFrameRun
 {
     private readonly LitShader _shader;
     private readonly Mesh _mesh = GenMeshCube(1f, 1f, 1f);
@@ -113,13 +105,6 @@ internal sealed class BareCubes : IDisposable
         var rot = MathUtil.FromEuler(scene.CameraEuler);
         var eye = scene.CameraPosition;
         _camera = new Camera3D(Coordinates.ToGl(eye), Coordinates.ToGl(eye + Vector3.Transform(Vector3.UnitZ, rot)), Vector3.UnitY, 60f, CameraProjection.Perspective);
-    }
-
-    public double Frames(int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++) Frame(null);
-        return frames / clock.Elapsed.TotalSeconds;
     }
 
     public void Frame(string? shot)

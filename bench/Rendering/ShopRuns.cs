@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearth;
 using Hearth.Raylib;
 using Hearth.Rendering;
@@ -8,7 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Bench.Rendering;
 
 /// <summary>The game's shop scene (build index 1), loaded into a world and settled for a few seconds.</summary>
-internal sealed class EngineShop : IDisposable
+internal sealed class EngineShop : IFrameRun
 {
     private readonly World _world = new(new WorldOptions { RandomSeed = 1 });
     private readonly TextureCache _textures = new();
@@ -30,13 +29,6 @@ internal sealed class EngineShop : IDisposable
     public World World => _world;
     public int DrawCalls => _renderer.DrawCalls;
 
-    public double Frames(int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++) Frame(null);
-        return frames / clock.Elapsed.TotalSeconds;
-    }
-
     /// <summary>One frame: a world step (when simulating) and the 3D drawing.</summary>
     public void Frame(string? shot)
     {
@@ -57,7 +49,7 @@ internal sealed class EngineShop : IDisposable
 }
 
 /// <summary>The shop's primitives as they stand, drawn with one bare draw call each and the same lit shader.</summary>
-internal sealed class BareShop : IDisposable
+internal sealed class BareShop : IFrameRun
 {
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader;
@@ -87,13 +79,6 @@ internal sealed class BareShop : IDisposable
     }
 
     public int Count => _items.Count;
-
-    public double Frames(int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++) Frame(null);
-        return frames / clock.Elapsed.TotalSeconds;
-    }
 
     public void Frame(string? shot)
     {
