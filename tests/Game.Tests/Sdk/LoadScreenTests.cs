@@ -32,7 +32,25 @@ public sealed class LoadScreenTests : SdkTestBase
         Assert.Equal(["Now Loading", "Now Loading.", "Now Loading..", "Now Loading...", "Now Loading", "Now Loading."],
             changes.Select(c => c.Text));
         Assert.Equal(1, changes[0].Frame);
+        Assert.Equal(31, changes[1].Frame); // the first step ran inside the first-frame call
         Assert.InRange(changes[4].Frame - changes[0].Frame, 120, 121); // four steps: 2 s at 60 Hz
+    }
+
+    [Fact]
+    public void Each_step_waits_the_increment_time_it_reads_then()
+    {
+        var label = new Entity("Text", rect: true).AddComponent<Label>();
+        var screen = Make(label, 0.5f);
+        Host.Step();
+        Host.Frames(30);
+        Assert.Equal("Now Loading.", label.Text); // this step waits the 0.5 s read before the change
+        screen.dotIncrementTime = 0.25f;
+        Host.Frames(29);
+        Assert.Equal("Now Loading.", label.Text);
+        Host.Step();
+        Assert.Equal("Now Loading..", label.Text);
+        Host.Frames(15);
+        Assert.Equal("Now Loading...", label.Text);
     }
 
     [Fact]

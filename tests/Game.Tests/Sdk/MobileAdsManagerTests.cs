@@ -61,6 +61,7 @@ public sealed class MobileAdsManagerTests : SdkTestBase
         var b = new FakeAdsAdapter("B", _journal) { InterReady = false };
         MobileAdsManager.SetAction(a);
         MobileAdsManager.SetAction(b);
+        Assert.Equal(["A.Initialize", "B.Initialize"], _journal);
         _journal.Clear();
 
         CallEverything(null, null);

@@ -138,18 +138,45 @@ public sealed class PrivacyManagerTests : SdkTestBase
         Assert.True(PrivacyManager.IsOptIn(89));
     }
 
-    [Fact]
-    public void Reopening_without_a_tool_changes_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reopening_without_a_live_tool_changes_nothing(bool toolDestroyed)
     {
+        var tool = new FakeCheckTool { OnShowFlow = _ => Task.FromResult(FakeCheckTool.Record(true, false)) };
+        if (toolDestroyed) Register("Privacy", tool);
         Register("Initialize", new FakeInitializer("Fb", 89, _journal));
         Initialise();
+        if (toolDestroyed) Host.World.DestroyNow(tool);
         int lines = Host.World.LogLines.Count;
 
         var reopen = OnMain(PrivacyManager.ReOpenCmpFlow);
         Assert.True(reopen.IsCompletedSuccessfully);
         Assert.Equal(lines, Host.World.LogLines.Count);
         Assert.Empty(_journal);
+        Assert.Equal(toolDestroyed ? 1 : 0, tool.Asked.Count);
         Assert.True(PrivacyManager.IsOptIn(89));
+    }
+
+    [Fact]
+    public void A_failing_switch_stops_the_walk_there_and_keeps_the_new_record()
+    {
+        Register("Privacy", new FakeCheckTool
+        {
+            OnCheck = _ => Task.FromResult(FakeCheckTool.Record(true, false)),
+            OnShowFlow = _ => Task.FromResult(FakeCheckTool.Record(false, false)),
+        });
+        Register("Initialize", new FakeInitializer("A", 1, _journal));
+        Register("Initialize", new FakeInitializer("B", 2, _journal) { OptInFailure = new InvalidOperationException("switch broke") });
+        Register("Initialize", new FakeInitializer("C", 3, _journal));
+        Initialise();
+
+        var reopen = OnMain(PrivacyManager.ReOpenCmpFlow);
+        StepUntilDone(reopen);
+        Assert.True(reopen.IsFaulted);
+        Assert.Equal(["A Opt is True", "B Opt is True"], Host.Infos.Where(l => l.Contains(" Opt is ", StringComparison.Ordinal)));
+        Assert.Equal(["A.OptIn"], _journal);
+        Assert.True(PrivacyManager.IsOptIn(3));
     }
 
     [Fact]

@@ -18,6 +18,7 @@ internal sealed class FakeInitializer : SDKInitializer
 
     public Func<bool, Task> OnInitialize { get; set; } = _ => Task.CompletedTask;
     public bool KeepsBaseId { get; init; }
+    public Exception? OptInFailure { get; init; }
     public List<bool> Flags { get; } = new();
 
     public override Task Initialize(bool isOptIn)
@@ -27,7 +28,11 @@ internal sealed class FakeInitializer : SDKInitializer
         return OnInitialize(isOptIn);
     }
 
-    public override void OptIn() => _journal.Add($"{Name}.OptIn");
+    public override void OptIn()
+    {
+        if (OptInFailure is not null) throw OptInFailure;
+        _journal.Add($"{Name}.OptIn");
+    }
     public override void OptOut() => _journal.Add($"{Name}.OptOut");
     public override int GetATPID() => KeepsBaseId ? base.GetATPID() : _atpId;
 }

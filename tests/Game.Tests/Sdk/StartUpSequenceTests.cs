@@ -45,16 +45,19 @@ public sealed class StartUpSequenceTests : SdkTestBase
         Host.AssertNoErrors();
     }
 
-    [Fact]
-    public void A_counter_of_2_2_s_waits_800_ms()
+    [Theory]
+    [InlineData(2.2f, 800)]
+    [InlineData(2.9375f, 63)] // 62.5 ms rounds away from zero
+    public void The_rest_of_the_minimum_time_is_waited_in_whole_milliseconds(float counter, int expectedMs)
     {
+        const float dt = 0.001f;
         var manager = LoadScene();
         TimeSpan callbackAt = default;
-        SDKLoadSceneManager.OnInitializedSDK.Add(() => { manager.LoadTime = 2.2f; callbackAt = Now; });
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => { manager.LoadTime = counter; callbackAt = Now; });
 
-        Host.Step();
-        Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
-        Assert.InRange((Now - callbackAt).TotalMilliseconds, 800, 800 + 1000.0 / 60);
+        Host.Step(dt);
+        Assert.True(Host.Host.StepUntil(() => Scenes.ActiveIndex == 1, 2000, dt));
+        Assert.InRange((Now - callbackAt).TotalMilliseconds, expectedMs, expectedMs + 1);
     }
 
     [Theory]
