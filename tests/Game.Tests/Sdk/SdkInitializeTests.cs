@@ -137,7 +137,7 @@ public sealed class SdkInitializeTests : SdkTestBase
         var task = OnMain(SDKInitialize.InitializeSDK);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Empty(a.Flags);
-        Assert.Equal("___A (Game.Tests.Sdk.FakeInitializer) initialize failed", StartUpLines()[^1]);
+        Assert.Equal(["___A (Game.Tests.Sdk.FakeInitializer) initialize", "___A (Game.Tests.Sdk.FakeInitializer) initialize failed"], StartUpLines());
     }
 
     [Fact]

@@ -73,22 +73,24 @@ public sealed class StartUpSequenceTests : SdkTestBase
         Assert.Equal(1, Scenes.ActiveIndex);
     }
 
-    [Fact]
-    public void Steps_taking_over_3_s_of_frame_time_load_right_after_the_callbacks()
+    [Theory]
+    [InlineData(1f, 3.2, 0)]       // 3 s of frame time already passed: no wait
+    [InlineData(0.5f, 2.0, 2000)]  // 2 s at half speed count 1 s; the other 2 s are waited in real time
+    public void The_counter_grows_in_scaled_frame_time_until_the_callbacks(float timeScale, double secondsBeforeReady, int expectedWaitMs)
     {
+        GameTime.TimeScale = timeScale;
         var gate = new TaskCompletionSource();
         Register("Initialize", new FakeInitializer("Slow") { OnInitialize = _ => gate.Task });
-        var manager = LoadScene();
-        bool called = false;
-        SDKLoadSceneManager.OnInitializedSDK.Add(() => called = true);
+        LoadScene();
+        TimeSpan? callbackAt = null;
+        SDKLoadSceneManager.OnInitializedSDK.Add(() => callbackAt = Now);
 
-        Host.Seconds(3.2);
-        Assert.True(manager.LoadTime > 3f);
-        Assert.False(called);
+        Host.Seconds(secondsBeforeReady);
+        Assert.Null(callbackAt);
         gate.SetResult();
-        Host.Step();
-        Assert.True(called);
-        Assert.Equal(1, Scenes.ActiveIndex);
+        Assert.True(Host.Until(() => Scenes.ActiveIndex == 1, 1000));
+        Assert.NotNull(callbackAt);
+        Assert.InRange((Now - callbackAt.Value).TotalMilliseconds, expectedWaitMs, expectedWaitMs == 0 ? 0 : expectedWaitMs + 1000.0 / 60);
     }
 
     [Fact]
