@@ -2,7 +2,7 @@ namespace Hearth.Pooling;
 
 /// <summary>
 /// A pool of reusable instances. Idle instances wait in first-in, first-out order; renting
-/// takes the longest-idle one or makes a new one. For scene objects (entities, transforms,
+/// takes the longest-idle one that is still alive or makes a new one. For scene objects (entities, transforms,
 /// components) renting activates the instance's entity and returning deactivates it.
 /// </summary>
 public abstract class ObjectPool<T> : IDisposable where T : class
@@ -41,10 +41,17 @@ public abstract class ObjectPool<T> : IDisposable where T : class
         if (disposing) Clear();
     }
 
+    /// <summary>The longest-idle instance, or a new one; idle scene objects destroyed meanwhile are dropped.</summary>
     public T Rent()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        var instance = _idle.Count > 0 ? _idle.Dequeue() : CreateInstance();
+        T? instance = null;
+        while (instance is null && _idle.Count > 0)
+        {
+            var idle = _idle.Dequeue();
+            if (idle is not EngineObject o || o.IsAlive()) instance = idle;
+        }
+        instance ??= CreateInstance();
         OnBeforeRent(instance);
         return instance;
     }

@@ -73,6 +73,23 @@ public sealed class TransformPoolTests : IDisposable
     }
 
     [Fact]
+    public void An_idle_copy_destroyed_meanwhile_is_never_handed_out()
+    {
+        var pool = MakePool(true);
+        var a = pool.Rent();
+        var b = pool.Rent();
+        pool.Return(a);
+        pool.Return(b);
+        EngineObject.Destroy(a.Entity);
+        _host.Step();
+        Assert.Same(b, pool.Rent());
+        var fresh = pool.Rent();
+        Assert.True(fresh.IsAlive());
+        Assert.NotSame(a, fresh);
+        Assert.True(fresh.Entity.ActiveSelf);
+    }
+
+    [Fact]
     public void Null_is_refused_and_a_pool_not_yet_created_fails_on_use()
     {
         var pool = MakePool(true);
