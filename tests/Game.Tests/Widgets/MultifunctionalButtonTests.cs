@@ -199,6 +199,21 @@ public sealed class MultifunctionalButtonTests : IDisposable
     }
 
     [Fact]
+    public void Loading_again_while_loading_restarts_the_spinner_from_where_the_last_one_began()
+    {
+        var button = Button();
+        _host.Step();
+        var spinner = button.LoadingImage!.Transform;
+        button.SetLoadingState(true);
+        _host.Seconds(0.6);
+        button.SetLoadingState(true);
+        Assert.Equal(30f, Wrap(spinner.LocalEulerAngles.Z), 1e-3f);
+        _host.Seconds(0.25);
+        Assert.Equal(-60f, Wrap(spinner.LocalEulerAngles.Z), 1f);
+        Assert.False(button.Interactable);
+    }
+
+    [Fact]
     public void Leaving_a_loading_state_never_entered_hides_the_spinner_and_enables_the_button()
     {
         var button = Button();
