@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Hearth;
 
 public sealed partial class World
@@ -52,8 +54,9 @@ public sealed partial class World
     internal void ComponentEnabledChanged(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.Enabled) TryGoLive(c);
-        else GoDormant(c);
+        if (!c.Enabled) GoDormant(c);
+        else if (_batchDepth > 0 && !c._created) _batchPending.Add(c); // creation still waits for the batch
+        else TryGoLive(c);
     }
 
     internal void HierarchyActivationChanged(Entity root, bool active)
@@ -66,22 +69,39 @@ public sealed partial class World
         Walk(root, active, true);
     }
 
+    // Callbacks may add, destroy or re-parent while this runs, so it walks copies of the lists
+    // and skips children that have left.
     private void Walk(Entity e, bool active, bool isRoot = false)
     {
         if (!isRoot && !e.ActiveSelf) return;
-        var comps = e._components;
-        for (int i = 0; i < comps.Count; i++)
+        int nc = e._components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(nc);
+        e._components.CopyTo(comps);
+        try
         {
-            var c = comps[i];
-            if (active) TryGoLive(c);
-            else
+            for (int i = 0; i < nc; i++)
             {
-                GoDormant(c);
-                c.StopAllRoutines();
+                var c = comps[i];
+                if (active) TryGoLive(c);
+                else
+                {
+                    GoDormant(c);
+                    c.StopAllRoutines();
+                }
             }
         }
-        var children = e.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i].Entity, active);
+        finally { ArrayPool<Component>.Shared.Return(comps, true); }
+        var transform = e.Transform;
+        int nt = transform.ChildCount;
+        if (nt == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(nt);
+        for (int i = 0; i < nt; i++) children[i] = transform.GetChild(i);
+        try
+        {
+            for (int i = 0; i < nt; i++)
+                if (children[i].Parent == transform) Walk(children[i].Entity, active);
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, true); }
     }
 
     private void TryGoLive(Component c)
@@ -146,12 +166,13 @@ public sealed partial class World
             _destroyQueue.Add(_delayed[i].Target);
             _delayed.RemoveAt(i);
         }
-        while (_destroyQueue.Count > 0)
+        // Destroys requested by destroy callbacks join this pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            var obj = _destroyQueue[0];
-            _destroyQueue.RemoveAt(0);
+            var obj = _destroyQueue[i];
             if (!obj.IsDestroyed) DestroyNow(obj);
         }
+        _destroyQueue.Clear();
     }
 
     private void DestroyEntity(Entity e)
