@@ -53,6 +53,24 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(x, y, z), e, 1e-2f);
     }
 
+    [Theory]
+    [InlineData(90, 30, 0)]
+    [InlineData(90, 30, 20)]
+    [InlineData(-90, 30, 20)]
+    [InlineData(270, 10, 10)]
+    [InlineData(90, 0, 45)]
+    [InlineData(89.99f, 45, 10)]
+    [InlineData(89.9f, 30, 20)]
+    [InlineData(-89.95f, 200, 100)]
+    [InlineData(120, 40, 10)]
+    public void Euler_angles_give_back_the_same_rotation_near_straight_up_and_down(float x, float y, float z)
+    {
+        var q = MathUtil.FromEuler(x, y, z);
+        var back = MathUtil.FromEuler(MathUtil.ToEuler(q));
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+            Near(Vector3.Transform(axis, q), Vector3.Transform(axis, back), 1e-3f);
+    }
+
     [Fact]
     public void Rect_offsets_anchor_to_the_parent_rect()
     {

@@ -11,15 +11,27 @@ public static class MathUtil
 
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
-    /// <summary>Euler degrees of a rotation, each in [0, 360).</summary>
+    /// <summary>Euler degrees of a rotation, each in [0, 360); at a pitch of ±90 degrees the roll reads 0.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Inverse of yaw(Y) * pitch(X) * roll(Z).
+        // Inverse of yaw(Y) * pitch(X) * roll(Z), from the rotation-matrix terms.
+        float r02 = 2f * (q.W * q.Y + q.X * q.Z), r22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
         float sinp = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinp) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinp) : MathF.Asin(sinp);
-        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        float pitch, yaw, roll;
+        if (MathF.Sqrt(r02 * r02 + r22 * r22) > 5e-4f)
+        {
+            pitch = MathF.Asin(Math.Clamp(sinp, -1f, 1f));
+            yaw = MathF.Atan2(r02, r22);
+            roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
+        else
+        {
+            // Straight up or down: yaw and roll turn about the same axis, so all of it goes to the yaw.
+            pitch = MathF.CopySign(MathF.PI / 2f, sinp);
+            yaw = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            roll = 0f;
+        }
         return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
     }
 
