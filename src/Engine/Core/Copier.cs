@@ -100,6 +100,9 @@ internal static class Copier
             cr.SizeDelta = sr.SizeDelta;
         }
         copy.Transform.SetLocalRaw(st.LocalPosition, st.LocalRotation, st.LocalScale);
+        // A rect keeps its anchored position: a copied root placed under another parent sits at its anchors there.
+        if (st is RectTransform sourceRect && copy.Transform is RectTransform copyRect)
+            copyRect.AnchoredPosition = sourceRect.AnchoredPosition;
         foreach (var c in src._components)
         {
             if (c.IsDestroyed) continue;

@@ -128,9 +128,18 @@ public sealed class RectTransform : Transform
         _anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
     }
 
-    protected override void OnParentChanged()
+    // Keeping local values keeps the anchored position, so the rect sits at its anchors in the new
+    // parent; keeping the world placement keeps the position and works out the anchored one.
+    protected override void OnParentChanged(bool keepWorld)
     {
-        var lp = LocalPosition;
-        _anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
+        if (keepWorld)
+        {
+            var lp = LocalPosition;
+            _anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
+        }
+        else PushLocalPosition();
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt) rt.GeometryChanged();
     }
 }

@@ -156,7 +156,7 @@ public class Transform : EngineObject
             MarkDirty();
             _localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
         }
-        OnParentChanged();
+        OnParentChanged(keepWorld);
         LocalChanged();
         bool isActive = Entity.ActiveInHierarchy;
         if (wasActive != isActive) Entity._world?.HierarchyActivationChanged(Entity, isActive);
@@ -164,7 +164,8 @@ public class Transform : EngineObject
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
-    protected virtual void OnParentChanged() { }
+    /// <summary>After a new parent is set; with <paramref name="keepWorld"/> the local values already keep the world placement.</summary>
+    protected virtual void OnParentChanged(bool keepWorld) { }
 
     protected void LocalChanged()
     {
