@@ -83,6 +83,7 @@ public sealed class SceneAndPrefsTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1,2]")]
     [InlineData("{\"k\": 3}")]
+    [InlineData("{\"k\": {\"t\": \"i\", \"v\": 1}, \"k\": {\"t\": \"i\", \"v\": 2}}")]
     public void A_corrupt_preferences_file_is_kept_aside_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_dir);

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -5,13 +6,16 @@ namespace Hearth;
 
 /// <summary>
 /// Key-value preferences (int, float, string) kept in one JSON file, rewritten atomically on
-/// every change (temp file, then rename). A corrupt file is reported, kept aside, and the store
-/// starts empty.
+/// every change (temp file, then rename). Each key reads back only as the kind it was set as.
+/// A corrupt file is reported, kept aside, and the store starts empty. Safe to use from several threads.
 /// </summary>
 public sealed class PreferenceStore
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
     private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
-    private readonly string? _path;
+    private readonly HashSet<string> _floatKeys = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private string? _path;
 
     public PreferenceStore(string? path)
     {
@@ -24,27 +28,71 @@ public sealed class PreferenceStore
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
             "PotionShop", "prefs.json");
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _values.ContainsKey(key);
+    }
 
-    public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && v.TryGetValue<int>(out var i) && !IsTagged(key, "f") ? i : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var v) && !_floatKeys.Contains(key) && v.TryGetValue<int>(out var i) ? i : fallback;
+    }
 
-    public float GetFloat(string key, float fallback = 0f) =>
-        _values.TryGetValue(key, out var v) && v.TryGetValue<float>(out var f) ? f : fallback;
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var v) && _floatKeys.Contains(key) && v.TryGetValue<float>(out var f) ? f : fallback;
+    }
 
-    public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : fallback;
+    public string GetString(string key, string fallback = "")
+    {
+        lock (_gate)
+            return _values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : fallback;
+    }
 
-    private readonly HashSet<string> _floatKeys = new(StringComparer.Ordinal);
-    private bool IsTagged(string key, string tag) => tag == "f" && _floatKeys.Contains(key);
+    public void SetInt(string key, int value) => Store(key, JsonValue.Create(value), false);
 
-    public void SetInt(string key, int value) { _values[key] = JsonValue.Create(value); _floatKeys.Remove(key); Save(); }
-    public void SetFloat(string key, float value) { _values[key] = JsonValue.Create(value); _floatKeys.Add(key); Save(); }
-    public void SetString(string key, string value) { _values[key] = JsonValue.Create(value); _floatKeys.Remove(key); Save(); }
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentException($"preference '{key}' cannot hold {value}", nameof(value));
+        Store(key, JsonValue.Create(value), true);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        CheckText(value, nameof(value));
+        Store(key, JsonValue.Create(value), false);
+    }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        lock (_gate)
+        {
+            _floatKeys.Remove(key);
+            if (_values.Remove(key)) Save();
+        }
+    }
+
+    private void Store(string key, JsonValue value, bool isFloat)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        CheckText(key, nameof(key));
+        lock (_gate)
+        {
+            _values[key] = value;
+            if (isFloat) _floatKeys.Add(key);
+            else _floatKeys.Remove(key);
+            Save();
+        }
+    }
+
+    // Text that UTF-8 cannot hold (a lone surrogate) would come back changed from the file.
+    private static void CheckText(string text, string param)
+    {
+        try { StrictUtf8.GetByteCount(text); }
+        catch (EncoderFallbackException) { throw new ArgumentException("preference text holds an unpaired surrogate", param); }
     }
 
     private void Load(string path)
@@ -61,16 +109,36 @@ public sealed class PreferenceStore
                 if ((string?)entry["t"] == "f") _floatKeys.Add(key);
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
+                                       or FormatException or ArgumentException)
         {
             _values.Clear();
             _floatKeys.Clear();
-            string aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, true); }
-            catch (IOException) { aside = "(could not move it aside)"; }
-            catch (UnauthorizedAccessException) { aside = "(could not move it aside)"; }
-            Log.Error($"preferences file {path} is unreadable ({ex.Message}); kept as {aside}, starting empty");
+            string aside = MoveAside(path);
+            if (aside.Length == 0) _path = null;
+            Log.Error(aside.Length > 0
+                ? $"preferences file {path} is unreadable ({ex.Message}); kept as {aside}, starting empty"
+                : $"preferences file {path} is unreadable ({ex.Message}) and could not be moved aside; starting empty, changes stay in memory");
         }
+    }
+
+    // Never replaces an earlier copy kept aside; "" when the file could not be moved.
+    private static string MoveAside(string path)
+    {
+        string stamp = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (int n = 0; n < 100; n++)
+        {
+            string aside = n == 0 ? stamp : $"{stamp}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+        }
+        return "";
     }
 
     private void Save()
@@ -81,7 +149,11 @@ public sealed class PreferenceStore
             root[key] = new JsonObject { ["t"] = _floatKeys.Contains(key) ? "f" : v.GetValueKind() == JsonValueKind.String ? "s" : "i", ["v"] = v.DeepClone() };
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
         string tmp = _path + ".tmp";
-        File.WriteAllText(tmp, root.ToJsonString());
+        using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            file.Write(Encoding.UTF8.GetBytes(root.ToJsonString()));
+            file.Flush(true);
+        }
         File.Move(tmp, _path, true);
     }
 }
