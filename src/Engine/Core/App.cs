@@ -82,8 +82,9 @@ public sealed partial class World
             Guard((Component)c, "quit", c.OnAppQuit);
     }
 
-    private static void Guard(Component c, string what, Action a)
+    private void Guard(Component c, string what, Action a)
     {
+        using var scope = MainThreadContext.Enter(MainThread.For(c));
         try { a(); }
         catch (Exception ex) { Log.Exception(ex, c, what); }
     }

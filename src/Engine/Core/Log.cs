@@ -40,7 +40,15 @@ public static class Log
             if (level == LogLevel.Info) Console.Out.WriteLine(text);
             else Console.Error.WriteLine(line.ToString());
         }
-        foreach (var s in sinks) s(line);
+        foreach (var s in sinks)
+        {
+            // A failing sink must not turn a logged error into a new one in the caller.
+            try { s(line); }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                if (EchoToConsole) Console.Error.WriteLine($"[Error] log sink failed: {ex.GetType().Name}: {ex.Message}");
+            }
+        }
         World.TryCurrent?.Logged(line);
     }
 }

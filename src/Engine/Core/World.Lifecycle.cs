@@ -110,8 +110,11 @@ public sealed partial class World
         if (!c._created)
         {
             c._created = true;
-            try { c.OnCreated(); }
-            catch (Exception ex) { Log.Exception(ex, c, "creation"); }
+            using (MainThreadContext.Enter(MainThread.For(c)))
+            {
+                try { c.OnCreated(); }
+                catch (Exception ex) { Log.Exception(ex, c, "creation"); }
+            }
             if (c.IsDestroyed || !e.ActiveInHierarchy) return;
         }
         if (!c.Enabled || c._live) return;
@@ -119,8 +122,11 @@ public sealed partial class World
         if (c is IPerFrame) _frame.Add(c);
         if (c is IPhysicsStep) _physics.Add(c);
         if (c is IAfterUpdates) _after.Add(c);
-        try { c.OnEnabled(); }
-        catch (Exception ex) { Log.Exception(ex, c, "enable"); }
+        using (MainThreadContext.Enter(MainThread.For(c)))
+        {
+            try { c.OnEnabled(); }
+            catch (Exception ex) { Log.Exception(ex, c, "enable"); }
+        }
         if (!c._started && !c._pendingStart && c._live)
         {
             c._pendingStart = true;
@@ -135,8 +141,11 @@ public sealed partial class World
         if (c._frameSlot != -1) _frame.Remove(c);
         if (c._physicsSlot != -1) _physics.Remove(c);
         if (c._afterSlot != -1) _after.Remove(c);
-        try { c.OnDisabled(); }
-        catch (Exception ex) { Log.Exception(ex, c, "disable"); }
+        using (MainThreadContext.Enter(MainThread.For(c)))
+        {
+            try { c.OnDisabled(); }
+            catch (Exception ex) { Log.Exception(ex, c, "disable"); }
+        }
     }
 
     internal void Destroy(EngineObject obj, float delay)
@@ -207,8 +216,11 @@ public sealed partial class World
         c.StopAllRoutines();
         if (c._created)
         {
-            try { c.OnDestroying(); }
-            catch (Exception ex) { Log.Exception(ex, c, "destroy"); }
+            using (MainThreadContext.Enter(MainThread.For(c)))
+            {
+                try { c.OnDestroying(); }
+                catch (Exception ex) { Log.Exception(ex, c, "destroy"); }
+            }
         }
         c.IsDestroyed = true;
         UnindexComponent(c);

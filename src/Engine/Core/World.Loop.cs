@@ -73,9 +73,11 @@ public sealed partial class World
             c._pendingStart = false;
             if (!c._live || c._started) continue;
             c._started = true;
+            SynchronizationContext.SetSynchronizationContext(MainThread.For(c));
             try { c.OnFirstFrame(); }
             catch (Exception ex) { Log.Exception(ex, c, "first frame"); }
         }
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         _starting.Clear();
     }
 
@@ -93,9 +95,11 @@ public sealed partial class World
             for (int i = 0; i < _physics.Count; i++)
             {
                 if (_physics[i] is not { } c) continue;
+                SynchronizationContext.SetSynchronizationContext(MainThread.For(c));
                 try { ((IPhysicsStep)c).OnPhysicsStep(); }
                 catch (Exception ex) { Log.Exception(ex, c, "physics step"); }
             }
+            SynchronizationContext.SetSynchronizationContext(MainThread);
             for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], SystemPhase.Physics, step);
         }
         if (steps == MaxPhysicsStepsPerFrame && _fixedAccumulator > step) _fixedAccumulator = 0;
@@ -106,9 +110,11 @@ public sealed partial class World
         for (int i = 0; i < _frame.Count; i++)
         {
             if (_frame[i] is not { } c) continue;
+            SynchronizationContext.SetSynchronizationContext(MainThread.For(c));
             try { ((IPerFrame)c).OnFrame(); }
             catch (Exception ex) { Log.Exception(ex, c, "frame"); }
         }
+        SynchronizationContext.SetSynchronizationContext(MainThread);
     }
 
     private void RunAfter()
@@ -116,9 +122,11 @@ public sealed partial class World
         for (int i = 0; i < _after.Count; i++)
         {
             if (_after[i] is not { } c) continue;
+            SynchronizationContext.SetSynchronizationContext(MainThread.For(c));
             try { ((IAfterUpdates)c).OnAfterUpdates(); }
             catch (Exception ex) { Log.Exception(ex, c, "after updates"); }
         }
+        SynchronizationContext.SetSynchronizationContext(MainThread);
     }
 
     private static void SafeSystem(EngineSystem s, SystemPhase phase, float dt)
