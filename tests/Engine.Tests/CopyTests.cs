@@ -11,6 +11,8 @@ public sealed class CopyTests : IDisposable
         [Saved] private Entity? _outside;
         [Saved] private List<Transform> _slots = new();
         [Saved] private float _speed = 1f;
+        [Saved] private DayOfWeek _day = DayOfWeek.Monday;
+        public DayOfWeek Day => _day;
         [Saved] private Settings _settings = new() { Count = 1 };
         public int NotSaved = 0;
         [NotSaved] public int Skipped = 5;
@@ -97,6 +99,7 @@ public sealed class CopyTests : IDisposable
     [Theory]
     [InlineData("_speed", "fast")]
     [InlineData("_nope", 1)]
+    [InlineData("_day", "Someday")]
     public void Setting_a_saved_field_wrongly_is_a_clear_error(string field, object value)
     {
         var h = new Entity("h").AddComponent<Holder>();
@@ -116,5 +119,18 @@ public sealed class CopyTests : IDisposable
         Assert.False(e.Transform.IsAlive());
         Assert.False(((Entity?)null).IsAlive());
         Assert.Null(Find.First<Holder>());
+    }
+
+    [Fact]
+    public void Destroyed_objects_can_be_neither_copied_nor_parents()
+    {
+        var dead = new Entity("dead");
+        var item = new Entity("item");
+        EngineObject.Destroy(dead);
+        _host.Step();
+        Assert.Throws<DestroyedObjectException>(() => Spawn.Copy(dead));
+        Assert.Throws<DestroyedObjectException>(() => item.Transform.SetParent(dead.Transform));
+        Assert.Null(item.Transform.Parent);
+        Assert.Equal(1, _host.World.EntityCount);
     }
 }

@@ -131,4 +131,22 @@ public sealed class LifecycleEdgeTests : IDisposable
         Assert.Equal("destroy", second.Calls[^1]);
         Assert.Equal(0, _host.World.EntityCount);
     }
+
+    private sealed class AddOnDestroy : Component
+    {
+        protected internal override void OnDestroying() => Entity.AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void A_component_added_by_a_destroy_callback_goes_with_its_entity()
+    {
+        var e = new Entity("e");
+        e.AddComponent<AddOnDestroy>();
+        EngineObject.Destroy(e);
+        _host.Step();
+        var added = Assert.IsType<Probe>(e.Components[^1]);
+        Assert.False(added.IsAlive());
+        Assert.Null(Find.First<Probe>());
+        Assert.Equal("destroy", added.Calls[^1]);
+    }
 }

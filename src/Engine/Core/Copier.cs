@@ -78,6 +78,8 @@ internal static class Copier
     /// <summary>Copies <paramref name="source"/> into <paramref name="world"/>; callbacks wait for the caller's batch.</summary>
     public static Entity Copy(Entity source, World world)
     {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.IsDestroyed) throw new DestroyedObjectException($"cannot copy destroyed '{source.Name}'");
         var ctx = new CopyContext();
         var root = CopyEntity(source, world, ctx, null);
         CopyComponents(source, ctx);

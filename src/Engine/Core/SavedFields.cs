@@ -100,7 +100,7 @@ public static class SavedFields
         {
             converted = Convert(value, field.FieldType);
         }
-        catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException)
+        catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or ArgumentException)
         {
             throw new ArgumentException($"{target.GetType().Name}.{name} is {field.FieldType.Name}; cannot take {value?.GetType().Name ?? "null"}", ex);
         }

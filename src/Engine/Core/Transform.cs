@@ -134,6 +134,8 @@ public class Transform : EngineObject
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
+        if (parent is not null && parent.IsDestroyed)
+            throw new DestroyedObjectException($"cannot parent '{Name}' under destroyed '{parent.Name}'");
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent.Name}'");
         bool wasActive = Entity.ActiveInHierarchy;

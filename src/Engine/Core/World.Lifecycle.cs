@@ -201,7 +201,8 @@ public sealed partial class World
 
     private void DestroyDeep(Entity e)
     {
-        foreach (var c in e._components.ToArray()) DestroyComponent(c, false);
+        // By index: a component added by a destroy callback goes with the entity too.
+        for (int i = 0; i < e._components.Count; i++) DestroyComponent(e._components[i], false);
         foreach (var ch in e.Transform.Children.ToArray()) DestroyDeep(ch.Entity);
         e.IsDestroyed = true;
         e.Transform.IsDestroyed = true;
