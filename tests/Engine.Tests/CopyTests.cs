@@ -133,4 +133,35 @@ public sealed class CopyTests : IDisposable
         Assert.Null(item.Transform.Parent);
         Assert.Equal(1, _host.World.EntityCount);
     }
+
+    private sealed class Counter : Component
+    {
+        public int Calls;
+        public void Count() => Calls++;
+        public void CountBy(int n) => Calls += n;
+    }
+
+    private sealed class Button : Component
+    {
+        public GameEvent Clicked = new();
+        public GameEvent<int> Pressed = new();
+    }
+
+    [Fact]
+    public void A_copy_s_event_listeners_inside_the_copy_call_the_copies_and_outside_ones_stay()
+    {
+        var outside = new Entity("outside").AddComponent<Counter>();
+        var template = Entity.CreateTemplate("button");
+        var inner = template.AddComponent<Counter>();
+        var button = template.AddComponent<Button>();
+        button.Clicked.AddListener(inner.Count);
+        button.Clicked.AddListener(outside.Count);
+        button.Pressed.AddListener(inner.CountBy);
+        var copy = Spawn.Copy(button);
+        copy.Clicked.Invoke();
+        copy.Pressed.Invoke(5);
+        Assert.Equal(0, inner.Calls);
+        Assert.Equal(6, copy.GetComponent<Counter>()!.Calls);
+        Assert.Equal(1, outside.Calls);
+    }
 }

@@ -12,6 +12,21 @@ public sealed class CopyContext
     public T Remap<T>(T original) where T : EngineObject =>
         Map.TryGetValue(original, out var copy) ? (T)copy : original;
 
+    /// <summary>Listeners whose target lies inside the copied hierarchy, bound to the target's copy instead.</summary>
+    public T? RemapListeners<T>(T? listeners) where T : Delegate
+    {
+        if (listeners is null) return null;
+        Delegate? result = null;
+        foreach (var d in listeners.GetInvocationList())
+        {
+            var bound = d.Target is EngineObject target && Map.TryGetValue(target, out var copy)
+                ? Delegate.CreateDelegate(typeof(T), copy, d.Method)
+                : d;
+            result = Delegate.Combine(result, bound);
+        }
+        return (T?)result;
+    }
+
     internal object? CopyValue(object? value, CopyKind kind)
     {
         if (value is null) return null;

@@ -1,6 +1,9 @@
 namespace Hearth;
 
-/// <summary>A saved event without argument; listeners are called in the order they were added.</summary>
+/// <summary>
+/// A saved event without argument; listeners are called in the order they were added. A copy's
+/// listeners that are methods of objects inside the copied hierarchy call those objects' copies.
+/// </summary>
 [Serializable]
 public sealed class GameEvent : ISavedCopy
 {
@@ -12,7 +15,7 @@ public sealed class GameEvent : ISavedCopy
     public int ListenerCount => _listeners?.GetInvocationList().Length ?? 0;
     public void Invoke() => _listeners?.Invoke();
 
-    object ISavedCopy.CopyForClone(CopyContext context) => new GameEvent { _listeners = _listeners };
+    object ISavedCopy.CopyForClone(CopyContext context) => new GameEvent { _listeners = context.RemapListeners(_listeners) };
 }
 
 /// <summary>A saved event with one argument.</summary>
@@ -27,5 +30,5 @@ public sealed class GameEvent<T> : ISavedCopy
     public int ListenerCount => _listeners?.GetInvocationList().Length ?? 0;
     public void Invoke(T arg) => _listeners?.Invoke(arg);
 
-    object ISavedCopy.CopyForClone(CopyContext context) => new GameEvent<T> { _listeners = _listeners };
+    object ISavedCopy.CopyForClone(CopyContext context) => new GameEvent<T> { _listeners = context.RemapListeners(_listeners) };
 }
