@@ -149,4 +149,21 @@ public sealed class LifecycleEdgeTests : IDisposable
         Assert.Null(Find.First<Probe>());
         Assert.Equal("destroy", added.Calls[^1]);
     }
+
+    [Fact]
+    public void Destroying_the_parent_from_a_child_s_creation_ends_the_activation_cleanly()
+    {
+        var parent = new Entity("parent");
+        parent.SetActive(false);
+        var first = parent.Child("first").AddComponent<Probe>();
+        var second = parent.Child("second").AddComponent<Probe>();
+        first.OnCreate = _ => _host.World.DestroyNow(parent);
+        parent.SetActive(true);
+        _host.Step();
+        Assert.Equal(["created", "destroy"], first.Calls);
+        Assert.Empty(second.Calls);
+        Assert.False(second.IsAlive());
+        Assert.Equal(0, _host.World.EntityCount);
+        _host.AssertNoErrors();
+    }
 }

@@ -77,6 +77,44 @@ public sealed class RoutineAndAsyncTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_routine_that_stops_itself_or_all_its_owner_s_routines_goes_no_further()
+    {
+        var owner = new Entity("o").AddComponent<Owner>();
+        var steps = new List<string>();
+        RoutineHandle self = default;
+        self = owner.StartRoutine(StopsItself());
+        IEnumerator<Wait> StopsItself()
+        {
+            yield return Wait.NextFrame;
+            self.Stop();
+            steps.Add("self stopped");
+            yield return Wait.NextFrame;
+            steps.Add("self went on");
+        }
+        owner.StartRoutine(StopsAll());
+        IEnumerator<Wait> StopsAll()
+        {
+            yield return Wait.NextFrame;
+            owner.StopAllRoutines();
+            owner.StartRoutine(Fresh());
+            yield return Wait.NextFrame;
+            steps.Add("all went on");
+        }
+        IEnumerator<Wait> Fresh()
+        {
+            while (true)
+            {
+                steps.Add("fresh");
+                yield return Wait.NextFrame;
+            }
+        }
+        _host.Frames(3);
+        Assert.Equal(["self stopped", "fresh", "fresh", "fresh"], steps);
+        Assert.False(self.IsRunning);
+        Assert.Equal(1, _host.World.Routines.Count);
+    }
+
     private sealed class AsyncUser : Component
     {
         public readonly List<(string Step, long Frame, int Thread)> Log = new();
