@@ -62,6 +62,30 @@ public sealed class SceneAndPrefsTests : IDisposable
         Assert.Equal(["a", "c"], Find.AllWithTag("Obstacle").Select(e => e.Name));
     }
 
+    private sealed class Shelf : Component;
+
+    [Fact]
+    public void Searches_follow_tag_changes_destroys_and_component_destroys()
+    {
+        using var host = new TestHost();
+        var a = new Entity("a") { Tag = "Obstacle" };
+        var b = new Entity("b") { Tag = "Obstacle" };
+        var c = new Entity("c");
+        var shelfA = a.AddComponent<Shelf>();
+        var shelfB = b.AddComponent<Shelf>();
+        c.AddComponent<Shelf>();
+        c.Tag = "Obstacle";
+        EngineObject.Destroy(shelfA);
+        EngineObject.Destroy(b);
+        host.Step();
+        b.Tag = "Other";
+        Assert.Equal(["a", "c"], Find.AllWithTag("Obstacle").Select(e => e.Name));
+        Assert.Empty(Find.AllWithTag("Other"));
+        Assert.Same(c.GetComponent<Shelf>(), Find.First<Shelf>());
+        Assert.Single(Find.All<Shelf>(includeInactive: true));
+        Assert.False(shelfB.IsAlive());
+    }
+
     [Fact]
     public void Preferences_round_trip_through_the_file()
     {
