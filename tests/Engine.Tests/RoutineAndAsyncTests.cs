@@ -115,6 +115,21 @@ public sealed class RoutineAndAsyncTests : IDisposable
         Assert.Equal(1, _host.World.Routines.Count);
     }
 
+    [Fact]
+    public void An_inactive_object_cannot_start_a_routine()
+    {
+        var e = new Entity("sleeper");
+        var owner = e.AddComponent<Owner>();
+        e.SetActive(false);
+        var log = new List<double>();
+        var ex = Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(Steps(log, Wait.NextFrame, 3)));
+        Assert.Contains("'sleeper'", ex.Message);
+        Assert.Empty(log);
+        e.SetActive(true);
+        owner.StartRoutine(Steps(log, Wait.NextFrame, 3));
+        Assert.Single(log);
+    }
+
     private sealed class AsyncUser : Component
     {
         public readonly List<(string Step, long Frame, int Thread)> Log = new();

@@ -73,9 +73,16 @@ public abstract class Component : EngineObject
     protected internal virtual void CopyFrom(Component source, CopyContext context) { }
 
     /// <summary>Starts a frame routine; its first step runs inside this call.</summary>
-    public RoutineHandle StartRoutine(IEnumerator<Wait> steps) => Entity._world is { } w
-        ? w.Routines.Start(this, steps)
-        : throw new InvalidOperationException($"{GetType().Name} on template '{Name}' cannot run routines");
+    public RoutineHandle StartRoutine(IEnumerator<Wait> steps)
+    {
+        var entity = Entity;
+        if (entity._world is not { } w)
+            throw new InvalidOperationException($"{GetType().Name} on template '{Name}' cannot run routines");
+        // Deactivation stops an object's routines, so an inactive object cannot start any.
+        if (!entity.ActiveInHierarchy)
+            throw new InvalidOperationException($"{GetType().Name} on inactive object '{Name}' cannot start a routine");
+        return w.Routines.Start(this, steps);
+    }
 
     public void StopRoutine(RoutineHandle handle) => handle.Stop();
 
