@@ -14,6 +14,12 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _lit;
+    // Small batches draw call by call with the plain lit shader: an instanced draw uploads a fresh
+    // instance buffer every call, which costs more than it saves for a handful of objects.
+    private const int SmallBatch = 4;
+    private readonly LitShader? _litPlain;
+    private RlMaterial _plainMaterial;
+    private readonly Texture2D _plainWhite;
     private readonly TextureCache _textures;
     private readonly ParticleRenderer _particles = new();
     private RlMaterial _material;
@@ -32,6 +38,10 @@ internal sealed class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _white = MaterialMaps.Albedo(_material);
         if (_lit is not null) _material.Shader = _lit.Shader;
+        _plainMaterial = LoadMaterialDefault();
+        _plainWhite = MaterialMaps.Albedo(_plainMaterial);
+        _litPlain = _lit is null ? null : LitShader.TryLoad(instanced: false);
+        if (_litPlain is not null) _plainMaterial.Shader = _litPlain.Shader;
     }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
@@ -126,6 +136,9 @@ internal sealed class SceneRenderer : IDisposable
         var tex = texture is not null && _textures.TryGet(texture, out var t) ? t : _white;
         MaterialMaps.SetAlbedo(ref _material, Coordinates.ToRl(color), tex);
         _lit?.SetLighting(!unlit);
+        if (_litPlain is null) return;
+        MaterialMaps.SetAlbedo(ref _plainMaterial, Coordinates.ToRl(color), tex);
+        _litPlain.SetLighting(!unlit);
     }
 
     private void DrawOpaque()
@@ -162,6 +175,15 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawInstances(PrimitiveMesh kind, Matrix4x4[] transforms, int count)
     {
         var mesh = _meshes[kind];
+        if (_litPlain is not null && count <= SmallBatch)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                DrawMesh(mesh, _plainMaterial, transforms[i]);
+                DrawCalls++;
+            }
+            return;
+        }
         if (_lit is not null)
         {
             DrawMeshInstanced(mesh, _material, transforms, count);
@@ -179,7 +201,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         MaterialMaps.Unload(ref _material, _white);
+        MaterialMaps.Unload(ref _plainMaterial, _plainWhite);
         _lit?.Dispose();
+        _litPlain?.Dispose();
         _particles.Dispose();
         _meshes.Dispose();
     }
