@@ -9,7 +9,7 @@ using Hearth.UI;
 internal sealed class ShopView
 {
     private const float LayoutHeight = 720f;
-    private static readonly Vector3 FollowOffset = new(0f, 14f, -11.5f);
+    private static readonly Vector3 FollowOffset = new(0f, 17f, -17f);
 
     public ShopView()
     {
@@ -20,7 +20,7 @@ internal sealed class ShopView
         main.Transform.Position = new Vector3(0f, 11f, -10f);
         main.Transform.EulerAngles = new Vector3(50f, 0f, 0f);
 
-        Follow = VirtualCamera("Follow Camera", 10, 38f, FollowOffset, new Vector3(50f, 0f, 0f));
+        Follow = VirtualCamera("Follow Camera", 10, 30f, FollowOffset, new Vector3(45f, 0f, 0f));
         Follow.FollowOffset = FollowOffset;
         Intro = VirtualCamera("Intro Camera", 20, 45f, new Vector3(1.5f, 26f, -17f), new Vector3(56f, 0f, 0f));
         Intro.Entity.AddComponent<EntryCamera>().Wire("_camera", Intro).Wire("_delay", 2.5f);
