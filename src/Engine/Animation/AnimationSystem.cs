@@ -8,27 +8,13 @@ public sealed class AnimationSystem : EngineSystem
 {
     private const float BobHeight = 0.06f, SwayWidth = 0.03f, RollDegrees = 4f, StridesPerUnit = 0.7f;
     private const float ArmsRaiseRate = 6f, ArmsDegrees = 80f;
-    private readonly List<Animator> _animators = new();
+    private readonly SlotList<Animator> _animators = new();
 
     public IReadOnlyList<Animator> Animators => _animators;
 
-    internal void Add(Animator a)
-    {
-        if (a._registrySlot >= 0) return;
-        a._registrySlot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Add(Animator a) => _animators.Add(a);
 
-    internal void Remove(Animator a)
-    {
-        int slot = a._registrySlot;
-        if (slot < 0) return;
-        int last = _animators.Count - 1;
-        _animators[slot] = _animators[last];
-        _animators[slot]._registrySlot = slot;
-        _animators.RemoveAt(last);
-        a._registrySlot = -1;
-    }
+    internal void Remove(Animator a) => _animators.Remove(a);
 
     protected internal override void AfterUpdate(float delta)
     {

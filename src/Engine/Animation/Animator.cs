@@ -47,7 +47,6 @@ public sealed class Animator : Component
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     internal AnimatorPose _pose;
     internal float _actionTime;
-    internal int _registrySlot = -1;
     internal bool _restTaken;
     internal Vector3 _bodyRestPosition;
     internal Quaternion _bodyRestRotation = Quaternion.Identity;

@@ -29,6 +29,7 @@ public abstract class Component : EngineObject
     internal bool _pendingStart;
     internal int _frameSlot = -1, _physicsSlot = -1, _afterSlot = -1;
     internal List<Routine>? _routines;
+    internal int _registrySlot = -1; // index in an engine system's registry, -1 when not registered
     internal SynchronizationContext? _mainThread;
     private bool _enabled = true;
 

@@ -23,7 +23,6 @@ public sealed class Camera : Component
     [Saved] private float _farClip = 1000f;
     [Saved] private bool _isMain = true;
     [Saved] private Color _background = new(0.55f, 0.75f, 0.9f);
-    internal int _registrySlot = -1;
 
     public bool Orthographic { get => _orthographic; set => _orthographic = value; }
     /// <summary>Half the view height in world units when orthographic.</summary>

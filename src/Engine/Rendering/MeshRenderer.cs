@@ -17,7 +17,6 @@ public sealed class MeshRenderer : Component
 {
     [Saved] private PrimitiveMesh _mesh = PrimitiveMesh.Cube;
     [Saved] private Material[] _materials = [new Material(Color.White)];
-    internal int _registrySlot = -1;
 
     public PrimitiveMesh Mesh { get => _mesh; set => _mesh = value; }
 

@@ -52,7 +52,6 @@ public sealed class ParticleEffect : Component
     private int _count;
     private float _cycleTime, _emitCarry;
     private bool _emitting, _hasPlayed, _burstPending;
-    internal int _registrySlot = -1;
 
     public bool PlayOnEnable { get => _playOnEnable; set => _playOnEnable = value; }
     public bool Looping { get => _looping; set => _looping = value; }

@@ -6,27 +6,13 @@ namespace Hearth.Rendering;
 /// </summary>
 public sealed class ParticleSystem : EngineSystem
 {
-    private readonly List<ParticleEffect> _effects = new();
+    private readonly SlotList<ParticleEffect> _effects = new();
 
     public IReadOnlyList<ParticleEffect> Effects => _effects;
 
-    internal void Add(ParticleEffect e)
-    {
-        if (e._registrySlot >= 0) return;
-        e._registrySlot = _effects.Count;
-        _effects.Add(e);
-    }
+    internal void Add(ParticleEffect e) => _effects.Add(e);
 
-    internal void Remove(ParticleEffect e)
-    {
-        int slot = e._registrySlot;
-        if (slot < 0) return;
-        int last = _effects.Count - 1;
-        _effects[slot] = _effects[last];
-        _effects[slot]._registrySlot = slot;
-        _effects.RemoveAt(last);
-        e._registrySlot = -1;
-    }
+    internal void Remove(ParticleEffect e) => _effects.Remove(e);
 
     protected internal override void AfterUpdate(float delta)
     {

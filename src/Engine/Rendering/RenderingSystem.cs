@@ -6,7 +6,7 @@ namespace Hearth.Rendering;
 /// </summary>
 public sealed class RenderingSystem : EngineSystem
 {
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly SlotList<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly Dictionary<string, ShaderAsset> _shaders = new(StringComparer.Ordinal);
 
@@ -40,23 +40,9 @@ public sealed class RenderingSystem : EngineSystem
         }
     }
 
-    internal void Add(MeshRenderer r)
-    {
-        if (r._registrySlot >= 0) return;
-        r._registrySlot = _renderers.Count;
-        _renderers.Add(r);
-    }
+    internal void Add(MeshRenderer r) => _renderers.Add(r);
 
-    internal void Remove(MeshRenderer r)
-    {
-        int slot = r._registrySlot;
-        if (slot < 0) return;
-        int last = _renderers.Count - 1;
-        _renderers[slot] = _renderers[last];
-        _renderers[slot]._registrySlot = slot;
-        _renderers.RemoveAt(last);
-        r._registrySlot = -1;
-    }
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
 
     internal void Add(Camera c)
     {
