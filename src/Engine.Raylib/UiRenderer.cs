@@ -9,7 +9,6 @@ namespace Hearth.Raylib;
 /// <summary>Draws the UI system's draw list over the scene, then the held on-screen joystick.</summary>
 internal sealed class UiRenderer
 {
-    private readonly List<Joystick> _sticks = new();
     private readonly TextureCache _textures;
     private readonly UiMeshRenderer _meshes;
     private readonly Font _font;
@@ -153,10 +152,12 @@ internal sealed class UiRenderer
 
     private void DrawJoysticks(World world)
     {
-        world.CollectAll(_sticks);
-        foreach (var s in _sticks)
+        if (world.FindSystem<InputSystem>() is not { } input) return;
+        var sticks = input.Joysticks;
+        for (int i = 0; i < sticks.Count; i++)
         {
-            if (!s.Enabled || !s.IsHeld) continue;
+            var s = sticks[i];
+            if (!s.IsHeld) continue;
             var basePos = new Vector2(s.BasePosition.X, Coordinates.FlipY(s.BasePosition.Y, _screenHeight));
             var knob = new Vector2(s.KnobPosition.X, Coordinates.FlipY(s.KnobPosition.Y, _screenHeight));
             DrawCircleV(basePos, s.Radius, Coordinates.ToRl(EColor.White, 0.25f));

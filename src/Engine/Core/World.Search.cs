@@ -73,10 +73,21 @@ public sealed partial class World
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
-        if (!_byType.TryGetValue(typeof(T), out var list)) return results;
-        foreach (var c in list)
-            if (!c.IsDestroyed && (includeInactive || c._entity!.ActiveInHierarchy) && c is T t) results.Add(t);
+        CollectAll(results, includeInactive);
         return results;
+    }
+
+    /// <summary>As <see cref="FindAll{T}"/>, into a list the caller reuses (cleared first).</summary>
+    public void CollectAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (!_byType.TryGetValue(typeof(T), out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsDestroyed && (includeInactive || c._entity!.ActiveInHierarchy) && c is T t) into.Add(t);
+        }
     }
 
     /// <summary>Active entities carrying <paramref name="tag"/>, in creation order.</summary>

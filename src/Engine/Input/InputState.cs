@@ -87,6 +87,9 @@ public sealed class InputSystem : EngineSystem
     public InputState State { get; } = new();
     public override int Order => 1000;
 
+    /// <summary>Live joysticks (enabled, on active objects), in the order they became live.</summary>
+    public IReadOnlyList<Joystick> Joysticks => _joysticks;
+
     internal void Add(Joystick joystick) => _joysticks.Add(joystick);
     internal void Remove(Joystick joystick) => _joysticks.Remove(joystick);
 
