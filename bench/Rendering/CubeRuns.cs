@@ -77,10 +77,8 @@ internal sealed class EngineCubes : IFrameRun
 /// <summary>The same cubes drawn with bare backend calls: one mesh draw per cube, the same lit shader.</summary>
 internal sealed class BareCubes : IFrameRun
 {
-    private readonly LitShader _shader;
+    private readonly BareLit _lit = new();
     private readonly Mesh _mesh = GenMeshCube(1f, 1f, 1f);
-    private Raylib_cs.Material _material = LoadMaterialDefault();
-    private readonly Texture2D _white;
     private readonly Raylib_cs.Color[] _colors;
     private readonly Vector3[] _positions;
     private readonly float[] _angles;
@@ -91,9 +89,6 @@ internal sealed class BareCubes : IFrameRun
     public BareCubes(CubeScene scene, bool moving)
     {
         _moving = moving;
-        _shader = LitShader.TryLoad(instanced: false) ?? throw new InvalidOperationException("shader did not compile");
-        _white = MaterialMaps.Albedo(_material);
-        _material.Shader = _shader.Shader;
         _colors = new Raylib_cs.Color[scene.Count];
         _positions = new Vector3[scene.Count];
         _angles = new float[scene.Count];
@@ -117,8 +112,7 @@ internal sealed class BareCubes : IFrameRun
             if (_moving) _angles[i] -= CubeScene.TurnPerFrame;
             var p = _positions[i];
             var m = Raymath.MatrixMultiply(Raymath.MatrixRotateY(_angles[i]), Raymath.MatrixTranslate(p.X, p.Y, p.Z));
-            MaterialMaps.SetAlbedo(ref _material, _colors[i]);
-            DrawMesh(_mesh, _material, m);
+            _lit.Draw(_mesh, _colors[i], m);
         }
         EndMode3D();
         RenderBench.Shot(shot);
@@ -127,8 +121,7 @@ internal sealed class BareCubes : IFrameRun
 
     public void Dispose()
     {
-        MaterialMaps.Unload(ref _material, _white);
-        _shader.Dispose();
+        _lit.Dispose();
         UnloadMesh(_mesh);
     }
 }

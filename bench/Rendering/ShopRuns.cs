@@ -52,18 +52,13 @@ internal sealed class EngineShop : IFrameRun
 internal sealed class BareShop : IFrameRun
 {
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly LitShader _shader;
-    private Raylib_cs.Material _material = LoadMaterialDefault();
-    private readonly Texture2D _white;
+    private readonly BareLit _lit = new();
     private readonly List<(PrimitiveMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)> _items = new();
     private readonly Camera3D _camera;
     private readonly Raylib_cs.Color _sky;
 
     public BareShop(World world)
     {
-        _shader = LitShader.TryLoad(instanced: false) ?? throw new InvalidOperationException("shader did not compile");
-        _white = MaterialMaps.Albedo(_material);
-        _material.Shader = _shader.Shader;
         var rendering = world.GetSystem<RenderingSystem>();
         foreach (var r in rendering.Renderers)
         {
@@ -87,8 +82,7 @@ internal sealed class BareShop : IFrameRun
         BeginMode3D(_camera);
         foreach (var (mesh, model, color) in _items)
         {
-            MaterialMaps.SetAlbedo(ref _material, color);
-            DrawMesh(_meshes[mesh], _material, model);
+            _lit.Draw(_meshes[mesh], color, model);
         }
         EndMode3D();
         RenderBench.Shot(shot);
@@ -97,8 +91,7 @@ internal sealed class BareShop : IFrameRun
 
     public void Dispose()
     {
-        MaterialMaps.Unload(ref _material, _white);
-        _shader.Dispose();
+        _lit.Dispose();
         _meshes.Dispose();
     }
 }
