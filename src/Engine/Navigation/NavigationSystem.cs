@@ -21,6 +21,7 @@ public sealed partial class NavigationSystem : EngineSystem
     private bool _dirty = true;
     private bool _warnedNoArea;
     private double _lastRebuild = double.NegativeInfinity;
+    private long _shapeVersions = -1;
 
     /// <summary>Least time between rebuilds caused by moving surfaces or obstacles.</summary>
     public float MovedShapeRebuildInterval { get; set; } = 0.25f;
@@ -138,9 +139,23 @@ public sealed partial class NavigationSystem : EngineSystem
         return false;
     }
 
+    // Sum of the shapes' transform versions: unchanged from one frame to the next means they are at rest.
+    private long ShapeVersions()
+    {
+        long sum = 0;
+        for (int i = 0; i < _surfaces.Count; i++) sum += _surfaces[i].Transform.Version;
+        for (int i = 0; i < _obstacles.Count; i++) sum += _obstacles[i].Transform.Version;
+        return sum;
+    }
+
     protected internal override void AfterUpdate(float delta)
     {
-        if (_dirty || (World.Time.UnscaledTime - _lastRebuild >= MovedShapeRebuildInterval - 1e-6 && ShapesMoved())) Rebuild();
+        // Moving shapes rebuild at most once per interval, and once more as soon as they come to rest.
+        long versions = ShapeVersions();
+        bool resting = versions == _shapeVersions;
+        _shapeVersions = versions;
+        bool due = World.Time.UnscaledTime - _lastRebuild >= MovedShapeRebuildInterval - 1e-6;
+        if (_dirty || ((due || resting) && ShapesMoved())) Rebuild();
         for (int i = 0; i < _movers.Count; i++) SettleMover(_movers[i]);
         StepAgents(delta);
         for (int i = 0; i < _groundChecks.Count; i++)

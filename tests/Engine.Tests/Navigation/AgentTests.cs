@@ -171,4 +171,22 @@ public sealed class AgentTests : IDisposable
         _host.Seconds(1);
         Assert.Equal(version, nav.AreaVersion);
     }
+
+    [Fact]
+    public void A_growing_obstacle_is_cut_out_the_frame_after_it_comes_to_rest()
+    {
+        NavScene.Floor(20f, 20f);
+        var shelf = NavScene.Box(Vector3.Zero, BoxSize);
+        var nav = _host.World.GetSystem<NavigationSystem>();
+        shelf.Transform.LocalScale = Vector3.Zero;
+        _host.Step();
+        Assert.True(nav.AreaFor(0.4f)!.Contains(Vector2.Zero));
+        for (int i = 1; i <= 4; i++)
+        {
+            shelf.Transform.LocalScale = Vector3.One * (i / 4f);
+            _host.Step();
+        }
+        _host.Step();
+        Assert.False(nav.AreaFor(0.4f)!.Contains(Vector2.Zero));
+    }
 }

@@ -17,7 +17,6 @@ internal static class AreaBuilder
     public static Entity HiddenArea(string name, Transform? parent, Vector3 center, Vector2 size)
     {
         var root = Parts.NodeAt(name, parent, center);
-        root.AddComponent<AreaSettle>();
         Floor(name + " Floor", root.Transform, center + new Vector3(0f, 0.004f, 0f), size, ShopKinds.FloorNew);
         root.SetActive(false);
         return root;
