@@ -1,3 +1,4 @@
+using Game.Tests.Economy;
 using Hearth.Animation;
 using Hearth.Audio;
 using Hearth.Navigation;
@@ -11,21 +12,13 @@ internal static class ShopFixture
 {
     public static Resource ItemTemplate(string kind)
     {
-        var e = Entity.CreateTemplate(kind);
-        e.AddComponent<MeshRenderer>();
-        var r = e.AddComponent<Resource>();
-        r.Tag = kind;
+        var r = ShopFloor.Template(kind);
+        r.Entity.AddComponent<MeshRenderer>();
         return r;
     }
 
-    public static ResourceContainer Container(Entity owner, int slots, params string[] ignore)
-    {
-        var slotList = new List<Transform>();
-        for (int i = 0; i < slots; i++) slotList.Add(owner.Child($"slot{i}", new Vector3(0, 0.3f * i, 0)).Transform);
-        var c = owner.AddComponent<ResourceContainer>().With("Container", slotList);
-        if (ignore.Length > 0) c.With("IgnoreTag", ignore.ToList());
-        return c;
-    }
+    public static ResourceContainer Container(Entity owner, int slots, params string[] ignore) =>
+        ShopFloor.Fit(owner, slots, null, ignore);
 
     /// <summary>Puts copies of a template straight onto a stack.</summary>
     public static void Fill(ResourceContainer c, Resource template, int count)
