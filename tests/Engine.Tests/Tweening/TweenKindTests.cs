@@ -57,11 +57,14 @@ public sealed class TweenKindTests : IDisposable
 
     public static TheoryData<string, Ease> Kinds()
     {
-        var data = new TheoryData<string, Ease>();
+        // Rows must be unique: the runner drops a repeated row without a word.
+        var rows = new List<(string, Ease)>();
         string[] kinds = ["move", "local move", "move y", "scale", "rotate whole", "float", "slider", "fill"];
         Ease[] eases = [Ease.Linear, Ease.InQuad, Ease.OutQuad, Ease.InOutQuad, Ease.OutBack, Ease.InOutSine];
-        for (int i = 0; i < kinds.Length; i++) data.Add(kinds[i], eases[i % eases.Length]);
-        foreach (var ease in Enum.GetValues<Ease>()) data.Add("float", ease);
+        for (int i = 0; i < kinds.Length; i++) rows.Add((kinds[i], eases[i % eases.Length]));
+        foreach (var ease in Enum.GetValues<Ease>()) rows.Add(("float", ease));
+        var data = new TheoryData<string, Ease>();
+        foreach (var (kind, ease) in rows.Distinct()) data.Add(kind, ease);
         return data;
     }
 
