@@ -21,7 +21,7 @@ bool dev = options.Development || Environment.GetEnvironmentVariable("SHOP_DEV_B
 var worldOptions = new WorldOptions
 {
     // The demo keeps its preferences in memory; the game saves them.
-    PreferencesPath = options.Demo ? null : PreferenceStore.DefaultPath(),
+    PreferencesPath = options.Demo ? null : PreferenceStore.DefaultPath("PotionShop"),
     IsDevelopmentBuild = dev,
 };
 

@@ -7,7 +7,8 @@ namespace Hearth;
 /// <summary>
 /// Key-value preferences (int, float, string) kept in one JSON file, rewritten atomically on
 /// every change (temp file, then rename). Each key reads back only as the kind it was set as.
-/// A corrupt file is reported, kept aside, and the store starts empty. Safe to use from several threads.
+/// A corrupt file is reported, kept aside, and the store starts empty. A write that fails is logged
+/// and the values stay in memory; the folder is created at the first write. Safe to use from several threads.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,6 +17,7 @@ public sealed class PreferenceStore
     private readonly HashSet<string> _floatKeys = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private string? _path;
+    private bool _writeFailing;
 
     public PreferenceStore(string? path)
     {
@@ -23,10 +25,18 @@ public sealed class PreferenceStore
         if (path is not null) Load(path);
     }
 
-    /// <summary>Where preferences live for this user: the config folder, then "PotionShop/prefs.json".</summary>
-    public static string DefaultPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create),
-            "PotionShop", "prefs.json");
+    /// <summary>
+    /// Where a game's preferences live for this user: the config folder, then "<paramref name="gameFolder"/>/prefs.json".
+    /// Only names the path; nothing is created until the first write.
+    /// </summary>
+    public static string DefaultPath(string gameFolder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(gameFolder);
+        if (gameFolder != Path.GetFileName(gameFolder) || gameFolder is "." or "..")
+            throw new ArgumentException($"'{gameFolder}' is not a single folder name", nameof(gameFolder));
+        string config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        return Path.Combine(config, gameFolder, "prefs.json");
+    }
 
     public bool HasKey(string key)
     {
@@ -141,20 +151,37 @@ public sealed class PreferenceStore
         return "";
     }
 
+    // A run of failing writes logs one line; the values stay readable in memory and go to the
+    // file with the next write that works.
     private void Save()
     {
         if (_path is null) return;
+        try
+        {
+            Write(_path);
+            _writeFailing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailing)
+                Log.Error($"preferences could not be written to {_path} ({ex.Message}); changes stay in memory");
+            _writeFailing = true;
+        }
+    }
+
+    private void Write(string path)
+    {
         var root = new JsonObject();
         foreach (var (key, v) in _values)
             root[key] = new JsonObject { ["t"] = _floatKeys.Contains(key) ? "f" : v.GetValueKind() == JsonValueKind.String ? "s" : "i", ["v"] = v.DeepClone() };
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-        string tmp = _path + ".tmp";
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string tmp = path + ".tmp";
         using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             file.Write(Encoding.UTF8.GetBytes(root.ToJsonString()));
             file.Flush(true);
         }
-        File.Move(tmp, _path, true);
+        File.Move(tmp, path, true);
     }
 }
 
