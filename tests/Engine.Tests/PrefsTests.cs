@@ -89,4 +89,79 @@ public sealed class PrefsTests : IDisposable
             for (int i = 0; i < 10; i++)
                 Assert.Equal(i, again.GetInt($"t{t}-{i}", -1));
     }
+
+    public static TheoryData<byte[]> InvalidUtf8 => new()
+    {
+        new byte[] { 0xFF },
+        new byte[] { 0xC0, 0xAF },
+        new byte[] { 0xED, 0xA0, 0x80 },
+        new byte[] { 0xE2, 0x82 },
+        new byte[] { 0x80 },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidUtf8))]
+    public void A_file_with_invalid_utf8_is_kept_aside_unchanged(byte[] bad)
+    {
+        Directory.CreateDirectory(_dir);
+        byte[] content = [.. "{\"k\":{\"t\":\"s\",\"v\":\"a"u8, .. bad, .. "\"}}"u8];
+        File.WriteAllBytes(PrefsPath, content);
+        using var host = new TestHost(prefsPath: PrefsPath);
+        Assert.False(host.World.Prefs.HasKey("k"));
+        Assert.Contains("unreadable", Assert.Single(host.Errors));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"))));
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_loads()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"k\":{\"t\":\"i\",\"v\":4}}"u8]);
+        using var host = new TestHost(prefsPath: PrefsPath);
+        Assert.Equal(4, host.World.Prefs.GetInt("k"));
+        host.AssertNoErrors();
+    }
+
+    private static string HugeBadFile(string kind)
+    {
+        string noisyKey = string.Concat(Enumerable.Repeat("\\n\\u0007\\u001b[2J", 20_000));
+        return kind switch
+        {
+            "noisy key" => $"{{\"{noisyKey}\": 3}}",
+            "noisy repeated key" => $"{{\"{noisyKey}\": {{\"v\": 1}}, \"{noisyKey}\": {{\"v\": 1}}}}",
+            "over the size cap" => $"{{\"k\":{{\"t\":\"s\",\"v\":\"{new string('x', PreferenceStore.MaxFileBytes)}\"}}}}",
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+    }
+
+    [Theory]
+    [InlineData("noisy key")]
+    [InlineData("noisy repeated key")]
+    [InlineData("over the size cap")]
+    public void A_huge_bad_file_is_kept_aside_with_a_short_plain_error_line(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        string content = HugeBadFile(kind);
+        File.WriteAllText(PrefsPath, content);
+        using var host = new TestHost(prefsPath: PrefsPath);
+        Assert.False(host.World.Prefs.HasKey("k"));
+        string error = Assert.Single(host.Errors);
+        Assert.Contains("unreadable", error);
+        Assert.True(error.Length < 1000, $"error line of {error.Length} characters");
+        Assert.DoesNotContain(error, c => char.IsControl(c) || char.IsSurrogate(c));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"))));
+    }
+
+    [Fact]
+    public void A_change_that_would_make_the_file_too_large_is_refused_and_nothing_changes()
+    {
+        var store = new PreferenceStore(PrefsPath);
+        store.SetString("k", "small");
+        string huge = new('x', PreferenceStore.MaxFileBytes);
+        Assert.Throws<ArgumentException>(() => store.SetString("k", huge));
+        Assert.Throws<ArgumentException>(() => store.SetInt(huge, 1));
+        Assert.False(store.HasKey(huge));
+        Assert.Equal("small", store.GetString("k"));
+        Assert.Equal("small", new PreferenceStore(PrefsPath).GetString("k"));
+    }
 }

@@ -12,9 +12,11 @@ namespace Hearth;
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The most a preferences file may hold; a larger file counts as corrupt.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
-    private readonly Dictionary<string, JsonValue> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _floatKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PrefEntry> _values = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private string? _path;
     private bool _writeFailing;
@@ -46,54 +48,58 @@ public sealed class PreferenceStore
     public int GetInt(string key, int fallback = 0)
     {
         lock (_gate)
-            return _values.TryGetValue(key, out var v) && !_floatKeys.Contains(key) && v.TryGetValue<int>(out var i) ? i : fallback;
+            return _values.TryGetValue(key, out var e) && !e.IsFloat && e.Value.TryGetValue<int>(out var i) ? i : fallback;
     }
 
     public float GetFloat(string key, float fallback = 0f)
     {
         lock (_gate)
-            return _values.TryGetValue(key, out var v) && _floatKeys.Contains(key) && v.TryGetValue<float>(out var f) ? f : fallback;
+            return _values.TryGetValue(key, out var e) && e.IsFloat && e.Value.TryGetValue<float>(out var f) ? f : fallback;
     }
 
     public string GetString(string key, string fallback = "")
     {
         lock (_gate)
-            return _values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : fallback;
+            return _values.TryGetValue(key, out var e) && e.Value.TryGetValue<string>(out var s) ? s : fallback;
     }
 
-    public void SetInt(string key, int value) => Store(key, JsonValue.Create(value), false);
+    public void SetInt(string key, int value) => Store(key, new PrefEntry(JsonValue.Create(value), false));
 
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) throw new ArgumentException($"preference '{key}' cannot hold {value}", nameof(value));
-        Store(key, JsonValue.Create(value), true);
+        Store(key, new PrefEntry(JsonValue.Create(value), true));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         CheckText(value, nameof(value));
-        Store(key, JsonValue.Create(value), false);
+        Store(key, new PrefEntry(JsonValue.Create(value), false));
     }
 
     public void DeleteKey(string key)
     {
         lock (_gate)
         {
-            _floatKeys.Remove(key);
             if (_values.Remove(key)) Save();
         }
     }
 
-    private void Store(string key, JsonValue value, bool isFloat)
+    private void Store(string key, PrefEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         CheckText(key, nameof(key));
         lock (_gate)
         {
-            _values[key] = value;
-            if (isFloat) _floatKeys.Add(key);
-            else _floatKeys.Remove(key);
+            bool had = _values.TryGetValue(key, out var before);
+            _values[key] = entry;
+            if (PrefsFile.Encode(_values).Length > MaxFileBytes)
+            {
+                if (had) _values[key] = before;
+                else _values.Remove(key);
+                throw new ArgumentException($"preference '{LogText.Clip(key, 40)}' would make the preferences larger than {MaxFileBytes} bytes", "value");
+            }
             Save();
         }
     }
@@ -107,28 +113,20 @@ public sealed class PreferenceStore
 
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                       ?? throw new JsonException("top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry["v"] is not JsonValue v) throw new JsonException($"bad entry '{key}'");
-                _values[key] = JsonValue.Create(v.GetValue<JsonElement>())!;
-                if ((string?)entry["t"] == "f") _floatKeys.Add(key);
-            }
+            foreach (var (key, entry) in PrefsFile.Read(path) ?? []) _values[key] = entry;
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
-                                       or FormatException or ArgumentException)
+                                       or FormatException or ArgumentException or InvalidDataException)
         {
             _values.Clear();
-            _floatKeys.Clear();
             string aside = MoveAside(path);
             if (aside.Length == 0) _path = null;
+            string why = LogText.Clip(ex.Message);
             Log.Error(aside.Length > 0
-                ? $"preferences file {path} is unreadable ({ex.Message}); kept as {aside}, starting empty"
-                : $"preferences file {path} is unreadable ({ex.Message}) and could not be moved aside; starting empty, changes stay in memory");
+                ? $"preferences file {path} is unreadable ({why}); kept as {aside}, starting empty"
+                : $"preferences file {path} is unreadable ({why}) and could not be moved aside; starting empty, changes stay in memory");
         }
     }
 
@@ -158,30 +156,15 @@ public sealed class PreferenceStore
         if (_path is null) return;
         try
         {
-            Write(_path);
+            PrefsFile.Replace(_path, PrefsFile.Encode(_values));
             _writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             if (!_writeFailing)
-                Log.Error($"preferences could not be written to {_path} ({ex.Message}); changes stay in memory");
+                Log.Error($"preferences could not be written to {_path} ({LogText.Clip(ex.Message)}); changes stay in memory");
             _writeFailing = true;
         }
-    }
-
-    private void Write(string path)
-    {
-        var root = new JsonObject();
-        foreach (var (key, v) in _values)
-            root[key] = new JsonObject { ["t"] = _floatKeys.Contains(key) ? "f" : v.GetValueKind() == JsonValueKind.String ? "s" : "i", ["v"] = v.DeepClone() };
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string tmp = path + ".tmp";
-        using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            file.Write(Encoding.UTF8.GetBytes(root.ToJsonString()));
-            file.Flush(true);
-        }
-        File.Move(tmp, path, true);
     }
 }
 
