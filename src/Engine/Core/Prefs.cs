@@ -9,14 +9,25 @@ namespace Hearth;
 /// every change (temp file, then rename). Each key reads back only as the kind it was set as.
 /// A corrupt file is reported, kept aside, and the store starts empty. A write that fails is logged
 /// and the values stay in memory; the folder is created at the first write. Safe to use from several threads.
+/// <para>
+/// Several stores, in this process or others, may share the file. Writes take turns under an
+/// exclusive lock, and each applies only this store's own changes (the keys it set or deleted)
+/// to the file as it is on disk, so the last write of a key wins and other keys are kept. When
+/// there is no readable file, a write puts down everything the store holds.
+/// A store reads what it loaded and what it changed itself, not others' later changes.
+/// </para>
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>The most a preferences file may hold; a larger file counts as corrupt.</summary>
     public const int MaxFileBytes = 1 << 20;
 
+    // How long a write waits for another writer to let go of the lock before it counts as failed.
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
     private readonly Dictionary<string, PrefEntry> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private string? _path;
     private bool _writeFailing;
@@ -82,7 +93,9 @@ public sealed class PreferenceStore
     {
         lock (_gate)
         {
-            if (_values.Remove(key)) Save();
+            if (!_values.Remove(key)) return;
+            _unsaved.Add(key);
+            Save();
         }
     }
 
@@ -100,6 +113,7 @@ public sealed class PreferenceStore
                 else _values.Remove(key);
                 throw new ArgumentException($"preference '{LogText.Clip(key, 40)}' would make the preferences larger than {MaxFileBytes} bytes", "value");
             }
+            _unsaved.Add(key);
             Save();
         }
     }
@@ -113,40 +127,41 @@ public sealed class PreferenceStore
 
     private void Load(string path)
     {
-        try
+        RemoveStaleTemps(path);
+        if (PrefsFile.TryRead(path, out var entries, out _)) { Take(entries); return; }
+        // Recheck under the lock: a writer may be replacing the file just now.
+        using (TryLock(path))
         {
-            foreach (var (key, entry) in PrefsFile.Read(path) ?? []) _values[key] = entry;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
-                                       or FormatException or ArgumentException or InvalidDataException)
-        {
-            _values.Clear();
-            string aside = MoveAside(path);
+            if (PrefsFile.TryRead(path, out entries, out var problem)) { Take(entries); return; }
+            string aside = PrefsFile.MoveAside(path);
             if (aside.Length == 0) _path = null;
-            string why = LogText.Clip(ex.Message);
             Log.Error(aside.Length > 0
-                ? $"preferences file {path} is unreadable ({why}); kept as {aside}, starting empty"
-                : $"preferences file {path} is unreadable ({why}) and could not be moved aside; starting empty, changes stay in memory");
+                ? $"preferences file {path} is unreadable ({problem}); kept as {aside}, starting empty"
+                : $"preferences file {path} is unreadable ({problem}) and could not be moved aside; starting empty, changes stay in memory");
         }
     }
 
-    // Never replaces an earlier copy kept aside; "" when the file could not be moved.
-    private static string MoveAside(string path)
+    private void Take(Dictionary<string, PrefEntry>? entries)
     {
-        string stamp = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        for (int n = 0; n < 100; n++)
+        foreach (var (key, entry) in entries ?? []) _values[key] = entry;
+    }
+
+    // Temp files left by writers that died; any writer that is still alive holds the lock.
+    private static void RemoveStaleTemps(string path)
+    {
+        try
         {
-            string aside = n == 0 ? stamp : $"{stamp}-{n}";
-            if (File.Exists(aside)) continue;
-            try
-            {
-                File.Move(path, aside, false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+            if (!PrefsFile.HasTemps(path)) return;
+            using var held = PrefsLock.TryTake(path, TimeSpan.Zero);
+            if (held is not null) PrefsFile.RemoveTemps(path);
         }
-        return "";
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static PrefsLock? TryLock(string path)
+    {
+        try { return PrefsLock.TryTake(path, LockWait); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     // A run of failing writes logs one line; the values stay readable in memory and go to the
@@ -156,7 +171,8 @@ public sealed class PreferenceStore
         if (_path is null) return;
         try
         {
-            PrefsFile.Replace(_path, PrefsFile.Encode(_values));
+            Write(_path);
+            _unsaved.Clear();
             _writeFailing = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -165,6 +181,35 @@ public sealed class PreferenceStore
                 Log.Error($"preferences could not be written to {_path} ({LogText.Clip(ex.Message)}); changes stay in memory");
             _writeFailing = true;
         }
+    }
+
+    private void Write(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var held = PrefsLock.TryTake(path, LockWait)
+                         ?? throw new IOException($"another writer held the lock for more than {LockWait.TotalSeconds} s");
+        var file = OnDisk(path);
+        if (file is null) file = new Dictionary<string, PrefEntry>(_values, StringComparer.Ordinal);
+        else
+            foreach (string key in _unsaved)
+            {
+                if (_values.TryGetValue(key, out var entry)) file[key] = entry;
+                else file.Remove(key);
+            }
+        byte[] bytes = PrefsFile.Encode(file);
+        if (bytes.Length > MaxFileBytes) throw new IOException($"the file would grow past {MaxFileBytes} bytes");
+        PrefsFile.Replace(path, bytes);
+    }
+
+    // The file's entries to write over, with the lock held; null when there is no file or it was
+    // unreadable and has been kept aside.
+    private static Dictionary<string, PrefEntry>? OnDisk(string path)
+    {
+        if (PrefsFile.TryRead(path, out var entries, out var problem)) return entries;
+        string aside = PrefsFile.MoveAside(path);
+        if (aside.Length == 0) throw new IOException($"the file on disk is unreadable ({problem}) and could not be moved aside");
+        Log.Error($"preferences file {path} is unreadable ({problem}); kept as {aside}");
+        return null;
     }
 }
 
