@@ -100,7 +100,7 @@ public sealed class SceneAndPrefsTests : IDisposable
         Assert.Equal(0.5f, again.GetFloat("volume"));
         Assert.Equal("shop", again.GetString("name"));
         Assert.False(again.HasKey("missing"));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.tmp*"));
     }
 
     [Theory]
