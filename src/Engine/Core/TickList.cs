@@ -2,12 +2,14 @@ namespace Hearth;
 
 /// <summary>
 /// An ordered list of live components for one callback kind. Adds are queued and merged at the
-/// start of the next frame; removes leave a hole that is compacted at the end of the frame.
+/// start of the next frame; removes leave a hole (in the list or the queue) that is dropped later,
+/// so each add and remove takes constant time.
 /// </summary>
+/// <remarks>A component's slot is its list index, -1 when absent, or -2 - its queue index while queued.</remarks>
 internal sealed class TickList
 {
     private readonly List<Component?> _items = new();
-    private readonly List<Component> _pending = new();
+    private readonly List<Component?> _pending = new();
     private readonly Func<Component, int> _getSlot;
     private readonly Action<Component, int> _setSlot;
     private int _holes;
@@ -23,7 +25,7 @@ internal sealed class TickList
 
     public void Add(Component c)
     {
-        _setSlot(c, -2);
+        _setSlot(c, -2 - _pending.Count);
         _pending.Add(c);
     }
 
@@ -35,7 +37,7 @@ internal sealed class TickList
             _items[slot] = null;
             _holes++;
         }
-        else if (slot == -2) _pending.Remove(c);
+        else if (slot <= -2) _pending[-2 - slot] = null;
         _setSlot(c, -1);
     }
 
@@ -44,6 +46,7 @@ internal sealed class TickList
         if (_pending.Count == 0) return;
         foreach (var c in _pending)
         {
+            if (c is null) continue;
             _setSlot(c, _items.Count);
             _items.Add(c);
         }

@@ -207,7 +207,7 @@ public sealed partial class World
         e.IsDestroyed = true;
         e.Transform.IsDestroyed = true;
         _entities.Remove(e);
-        UnindexTag(e, e.Tag);
+        UnindexDestroyedEntity(e);
     }
 
     private void DestroyComponent(Component c, bool detach)
@@ -224,7 +224,7 @@ public sealed partial class World
             }
         }
         c.IsDestroyed = true;
-        UnindexComponent(c);
+        UnindexDestroyedComponent(c);
         if (detach) c._entity?._components.Remove(c);
     }
 }

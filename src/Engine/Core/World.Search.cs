@@ -2,9 +2,9 @@ namespace Hearth;
 
 public sealed partial class World
 {
-    // Live components by their type and every base type; entities by tag, in creation order.
-    private readonly Dictionary<Type, List<Component>> _byType = new();
-    private readonly Dictionary<string, List<Entity>> _byTag = new(StringComparer.Ordinal);
+    // Components by their type and every base type; entities by tag; both in creation order.
+    private readonly Dictionary<Type, CreationOrderList<Component>> _byType = new();
+    private readonly Dictionary<string, CreationOrderList<Entity>> _byTag = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, Type[]> s_typeChains = new();
 
     private static Type[] ChainOf(Type t)
@@ -25,29 +25,32 @@ public sealed partial class World
     {
         foreach (var t in ChainOf(c.GetType()))
         {
-            if (!_byType.TryGetValue(t, out var list)) _byType[t] = list = new List<Component>();
+            if (!_byType.TryGetValue(t, out var list)) _byType[t] = list = new CreationOrderList<Component>();
             list.Add(c);
         }
     }
 
-    private void UnindexComponent(Component c)
+    private void UnindexDestroyedComponent(Component c)
     {
         foreach (var t in ChainOf(c.GetType()))
-            if (_byType.TryGetValue(t, out var list)) list.Remove(c);
+            if (_byType.TryGetValue(t, out var list)) list.EntryDestroyed();
     }
 
     private void IndexTag(Entity e, string tag)
     {
         if (tag == Tags.Untagged) return;
-        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new List<Entity>();
-        int i = list.Count;
-        while (i > 0 && list[i - 1].InstanceId > e.InstanceId) i--;
-        list.Insert(i, e);
+        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new CreationOrderList<Entity>();
+        list.Add(e);
     }
 
     private void UnindexTag(Entity e, string tag)
     {
         if (_byTag.TryGetValue(tag, out var list)) list.Remove(e);
+    }
+
+    private void UnindexDestroyedEntity(Entity e)
+    {
+        if (e.Tag != Tags.Untagged && _byTag.TryGetValue(e.Tag, out var list)) list.EntryDestroyed();
     }
 
     internal void RetagEntity(Entity e, string oldTag)
@@ -95,16 +98,16 @@ public sealed partial class World
     {
         var results = new List<Entity>();
         if (!_byTag.TryGetValue(tag, out var list)) return results;
-        foreach (var e in list)
-            if (e.ActiveInHierarchy) results.Add(e);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ActiveInHierarchy) results.Add(list[i]);
         return results;
     }
 
     public Entity? FindWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var e in list)
-            if (e.ActiveInHierarchy) return e;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].ActiveInHierarchy) return list[i];
         return null;
     }
 
