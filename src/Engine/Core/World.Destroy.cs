@@ -1,0 +1,87 @@
+namespace Hearth;
+
+public sealed partial class World
+{
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double At)> _delayed = new();
+
+    internal void Destroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) _delayed.Add((obj, Time.ScaledTime + delay));
+        else _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys at once instead of at the end of the frame (scene teardown, tests).</summary>
+    public void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case Entity e: DestroyEntity(e); break;
+            case Transform t: DestroyEntity(t.Entity); break;
+            case Component c: DestroyComponent(c, true); break;
+            default: obj.IsDestroyed = true; break;
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        double now = Time.ScaledTime;
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            if (_delayed[i].At > now + 1e-9) continue;
+            _destroyQueue.Add(_delayed[i].Target);
+            _delayed.RemoveAt(i);
+        }
+        // Destroys requested by destroy callbacks join this pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            if (!obj.IsDestroyed) DestroyNow(obj);
+        }
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyEntity(Entity e)
+    {
+        if (e.IsDestroyed) return;
+        if (e.ActiveInHierarchy) Walk(e, false, true);
+        StopRoutinesDeep(e);
+        DestroyDeep(e);
+        e.Transform.DetachAll();
+    }
+
+    private static void StopRoutinesDeep(Entity e)
+    {
+        foreach (var c in e._components) c.StopAllRoutines();
+        foreach (var ch in e.Transform.Children) StopRoutinesDeep(ch.Entity);
+    }
+
+    private void DestroyDeep(Entity e)
+    {
+        // By index: a component added by a destroy callback goes with the entity too.
+        for (int i = 0; i < e._components.Count; i++) DestroyComponent(e._components[i], false);
+        foreach (var ch in e.Transform.Children.ToArray()) DestroyDeep(ch.Entity);
+        e.IsDestroyed = true;
+        e.Transform.IsDestroyed = true;
+        _entities.Remove(e);
+        UnindexDestroyedEntity(e);
+    }
+
+    private void DestroyComponent(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        GoDormant(c);
+        c.StopAllRoutines();
+        if (c._created)
+        {
+            using (MainThreadContext.Enter(MainThread.For(c)))
+            {
+                try { c.OnDestroying(); }
+                catch (Exception ex) { Log.Exception(ex, c, "destroy"); }
+            }
+        }
+        c.IsDestroyed = true;
+        UnindexDestroyedComponent(c);
+        if (detach) c._entity?._components.Remove(c);
+    }
+}
