@@ -15,7 +15,9 @@ namespace Hearth;
 /// the physics system and its trigger callbacks), early systems (input), <see cref="IPerFrame"/>, frame routines and
 /// main-thread continuations, engine systems (tweens, agents, animation), then
 /// <see cref="IAfterUpdates"/>.</item>
-/// <item><see cref="OnDestroying"/>: when a destroy takes effect, at the end of the frame.</item>
+/// <item><see cref="OnDestroying"/>: when a destroy takes effect, at the end of the frame. Destroys
+/// asked for from these callbacks follow in further passes of the same frame, up to
+/// <see cref="World.MaxDestroyPassesPerFrame"/>; the rest wait for the next frame.</item>
 /// </list>
 /// An exception from any callback is logged with the component and entity name and ends that
 /// callback only.

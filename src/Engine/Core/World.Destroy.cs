@@ -5,6 +5,17 @@ public sealed partial class World
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double At)> _delayed = new();
 
+    /// <summary>Most destroy passes one frame runs; destroys asked for after the last one wait for the next frame.</summary>
+    public int MaxDestroyPassesPerFrame
+    {
+        get => _maxDestroyPasses;
+        set => _maxDestroyPasses = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a frame needs at least one destroy pass");
+    }
+
+    private int _maxDestroyPasses = 32;
+
+    private bool _destroyOverflowReported;
+
     internal void Destroy(EngineObject obj, float delay)
     {
         if (delay > 0f) _delayed.Add((obj, Time.ScaledTime + delay));
@@ -32,13 +43,28 @@ public sealed partial class World
             _destroyQueue.Add(_delayed[i].Target);
             _delayed.RemoveAt(i);
         }
-        // Destroys requested by destroy callbacks join this pass.
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        // Destroys asked for by destroy callbacks make the next pass, up to the bound.
+        int done = 0;
+        for (int pass = 0; pass < MaxDestroyPassesPerFrame && done < _destroyQueue.Count; pass++)
         {
-            var obj = _destroyQueue[i];
-            if (!obj.IsDestroyed) DestroyNow(obj);
+            int end = _destroyQueue.Count;
+            for (; done < end; done++)
+            {
+                var obj = _destroyQueue[done];
+                if (!obj.IsDestroyed) DestroyNow(obj);
+            }
         }
-        _destroyQueue.Clear();
+        if (done == _destroyQueue.Count)
+        {
+            _destroyQueue.Clear();
+            _destroyOverflowReported = false;
+            return;
+        }
+        _destroyQueue.RemoveRange(0, done);
+        if (_destroyOverflowReported) return;
+        _destroyOverflowReported = true;
+        Log.Warning($"destroy: the queue was not empty after {MaxDestroyPassesPerFrame} passes in one frame; " +
+                    $"{_destroyQueue.Count} object(s) wait for the next frame (said once until it empties)");
     }
 
     private void DestroyEntity(Entity e)
