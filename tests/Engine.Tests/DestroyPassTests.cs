@@ -82,4 +82,29 @@ public sealed class DestroyPassTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => _host.World.MaxDestroyPassesPerFrame = passes);
         Assert.Equal(32, _host.World.MaxDestroyPassesPerFrame);
     }
+
+    private sealed class Recorder : Component
+    {
+        public List<string> Order = null!;
+        protected internal override void OnDestroying() => Order.Add(Name);
+    }
+
+    [Fact]
+    public void Delayed_destroys_that_fall_due_in_one_frame_go_in_the_order_they_were_asked_for()
+    {
+        var order = new List<string>();
+        var delays = new[] { ("a", 0.5f), ("later", 5f), ("b", 0.5f), ("c", 0.2f), ("d", 0.5f) };
+        foreach (var (name, delay) in delays)
+        {
+            var r = new Entity(name).AddComponent<Recorder>();
+            r.Order = order;
+            EngineObject.Destroy(r.Entity, delay);
+        }
+        _host.Frames(20);
+        Assert.Equal(["c"], order);
+        _host.Frames(20);
+        Assert.Equal(["c", "a", "b", "d"], order);
+        _host.Seconds(5);
+        Assert.Equal("later", order[^1]);
+    }
 }

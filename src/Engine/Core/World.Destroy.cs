@@ -36,13 +36,7 @@ public sealed partial class World
 
     private void ProcessDestroys()
     {
-        double now = Time.ScaledTime;
-        for (int i = _delayed.Count - 1; i >= 0; i--)
-        {
-            if (_delayed[i].At > now + 1e-9) continue;
-            _destroyQueue.Add(_delayed[i].Target);
-            _delayed.RemoveAt(i);
-        }
+        TakeDueDelayed();
         // Destroys asked for by destroy callbacks make the next pass, up to the bound.
         int done = 0;
         for (int pass = 0; pass < MaxDestroyPassesPerFrame && done < _destroyQueue.Count; pass++)
@@ -65,6 +59,20 @@ public sealed partial class World
         _destroyOverflowReported = true;
         Log.Warning($"destroy: the queue was not empty after {MaxDestroyPassesPerFrame} passes in one frame; " +
                     $"{_destroyQueue.Count} object(s) wait for the next frame (said once until it empties)");
+    }
+
+    // One sweep in the order asked for: due ones join the queue, the rest close up.
+    private void TakeDueDelayed()
+    {
+        double now = Time.ScaledTime;
+        int kept = 0;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (d.At > now + 1e-9) _delayed[kept++] = d;
+            else _destroyQueue.Add(d.Target);
+        }
+        _delayed.RemoveRange(kept, _delayed.Count - kept);
     }
 
     private void DestroyEntity(Entity e)
