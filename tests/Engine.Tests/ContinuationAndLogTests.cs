@@ -64,4 +64,58 @@ public sealed class ContinuationAndLogTests : IDisposable
         }
         finally { Log.RemoveSink(sink); }
     }
+
+    public static TheoryData<string, string> ControlCharacters => new()
+    {
+        { "sold\n[Error] forged", "sold\\n[Error] forged" },
+        { "a\r\nb\rc", "a\\r\\nb\\rc" },
+        { "\u001b[31mred\u001b[0m", "\\u001B[31mred\\u001B[0m" },
+        { "tab\tnul\0del\u007f", "tab\\tnul\\u0000del\\u007F" },
+        { "next\u0085line\u2028para\u2029end", "next\\u0085line\\u2028para\\u2029end" },
+        { "plain C:\\path ok", "plain C:\\path ok" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControlCharacters))]
+    public void Every_log_line_reaches_sinks_and_the_console_as_one_line_with_control_characters_escaped(string text, string expected)
+    {
+        var received = new List<LogLine>();
+        Action<LogLine> sink = received.Add;
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Log.AddSink(sink);
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        Log.EchoToConsole = true;
+        try
+        {
+            Log.Info(text);
+            Log.Error(text);
+        }
+        finally
+        {
+            Log.EchoToConsole = false;
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+            Log.RemoveSink(sink);
+        }
+        Assert.Equal([new LogLine(LogLevel.Info, expected), new LogLine(LogLevel.Error, expected)], received);
+        Assert.Equal(expected + Environment.NewLine, stdout.ToString());
+        Assert.Equal($"[Error] {expected}{Environment.NewLine}", stderr.ToString());
+        Assert.Equal(received, _host.World.LogLines);
+    }
+
+    private sealed class MessageThrower : Component, IPerFrame
+    {
+        public void OnFrame() => throw new InvalidOperationException("bad input\n[Error] forged line");
+    }
+
+    [Fact]
+    public void A_failing_callback_s_line_keeps_its_component_and_object_on_one_line()
+    {
+        new Entity("shelf\nA").AddComponent<MessageThrower>();
+        _host.Step();
+        var error = Assert.Single(_host.Errors);
+        Assert.Equal("InvalidOperationException in frame of MessageThrower on 'shelf\\nA': bad input\\n[Error] forged line", error);
+    }
 }

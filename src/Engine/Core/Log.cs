@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Hearth;
 
 public enum LogLevel { Info, Warning, Error }
@@ -7,7 +10,11 @@ public readonly record struct LogLine(LogLevel Level, string Text)
     public override string ToString() => $"[{Level}] {Text}";
 }
 
-/// <summary>Info, warning and error lines: to the console and to every attached sink.</summary>
+/// <summary>
+/// Info, warning and error lines: to the console and to every attached sink. Each call makes one
+/// line: control characters and line separators in the text are written as escapes
+/// (\n, \r, \t, \u001B, ...) before any sink sees it.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
@@ -32,6 +39,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
+        text = OneLine(text);
         var line = new LogLine(level, text);
         Action<LogLine>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
@@ -46,9 +54,35 @@ public static class Log
             try { s(line); }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                if (EchoToConsole) Console.Error.WriteLine($"[Error] log sink failed: {ex.GetType().Name}: {ex.Message}");
+                if (EchoToConsole) Console.Error.WriteLine(OneLine($"[Error] log sink failed: {ex.GetType().Name}: {ex.Message}"));
             }
         }
         World.TryCurrent?.Logged(line);
+    }
+
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
+
+    /// <summary>The text with its control characters escaped; the same string when it has none.</summary>
+    internal static string OneLine(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return text;
+        int first = 0;
+        while (first < text.Length && !NeedsEscape(text[first])) first++;
+        if (first == text.Length) return text;
+        var sb = new StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) { sb.Append(c); continue; }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default: sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture)); break;
+            }
+        }
+        return sb.ToString();
     }
 }
