@@ -63,7 +63,7 @@ public static class Log
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
     /// <summary>The text with its control characters escaped; the same string when it has none.</summary>
-    internal static string OneLine(string text)
+    private static string OneLine(string text)
     {
         if (string.IsNullOrEmpty(text)) return text;
         int first = 0;
