@@ -69,8 +69,8 @@ public sealed class ContinuationAndLogTests : IDisposable
     {
         { "sold\n[Error] forged", "sold\\n[Error] forged" },
         { "a\r\nb\rc", "a\\r\\nb\\rc" },
-        { "\u001b[31mred\u001b[0m", "\\u001B[31mred\\u001B[0m" },
-        { "tab\tnul\0del\u007f", "tab\\tnul\\u0000del\\u007F" },
+        { "\u001b[31mred\u001b[0m", "\\u001b[31mred\\u001b[0m" },
+        { "tab\tnul\0del\u007f", "tab\\tnul\\u0000del\\u007f" },
         { "next\u0085line\u2028para\u2029end", "next\\u0085line\\u2028para\\u2029end" },
         { "plain C:\\path ok", "plain C:\\path ok" },
     };
@@ -103,6 +103,14 @@ public sealed class ContinuationAndLogTests : IDisposable
         Assert.Equal(expected + Environment.NewLine, stdout.ToString());
         Assert.Equal($"[Error] {expected}{Environment.NewLine}", stderr.ToString());
         Assert.Equal(received, _host.World.LogLines);
+    }
+
+    [Fact]
+    public void Unpaired_surrogates_are_escaped_and_pairs_kept()
+    {
+        // Built here: theory data would replace the lone surrogate before the test sees it.
+        Log.Info("lone \ud800 high, pair \ud83e\uddea kept, lone \udc00 low");
+        Assert.Equal("lone \\ud800 high, pair \ud83e\uddea kept, lone \\udc00 low", Assert.Single(_host.Infos));
     }
 
     private sealed class MessageThrower : Component, IPerFrame

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Hearth;
 
 public enum LogLevel { Info, Warning, Error }
@@ -12,8 +9,8 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 
 /// <summary>
 /// Info, warning and error lines: to the console and to every attached sink. Each call makes one
-/// line: control characters and line separators in the text are written as escapes
-/// (\n, \r, \t, \u001B, ...) before any sink sees it.
+/// line: control characters, line separators and unpaired surrogates in the text are written as
+/// escapes (\n, \r, \t, \u001b, ...) before any sink sees it.
 /// </summary>
 public static class Log
 {
@@ -39,7 +36,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        text = OneLine(text);
+        text = LogText.OneLine(text);
         var line = new LogLine(level, text);
         Action<LogLine>[] sinks;
         lock (Gate) sinks = Sinks.ToArray();
@@ -54,35 +51,9 @@ public static class Log
             try { s(line); }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
-                if (EchoToConsole) Console.Error.WriteLine(OneLine($"[Error] log sink failed: {ex.GetType().Name}: {ex.Message}"));
+                if (EchoToConsole) Console.Error.WriteLine(LogText.OneLine($"[Error] log sink failed: {ex.GetType().Name}: {ex.Message}"));
             }
         }
         World.TryCurrent?.Logged(line);
-    }
-
-    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
-
-    /// <summary>The text with its control characters escaped; the same string when it has none.</summary>
-    private static string OneLine(string text)
-    {
-        if (string.IsNullOrEmpty(text)) return text;
-        int first = 0;
-        while (first < text.Length && !NeedsEscape(text[first])) first++;
-        if (first == text.Length) return text;
-        var sb = new StringBuilder(text.Length + 16);
-        sb.Append(text, 0, first);
-        for (int i = first; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (!NeedsEscape(c)) { sb.Append(c); continue; }
-            switch (c)
-            {
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                case '\t': sb.Append("\\t"); break;
-                default: sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture)); break;
-            }
-        }
-        return sb.ToString();
     }
 }
