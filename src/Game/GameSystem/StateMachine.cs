@@ -31,6 +31,10 @@ public class StateMachine<T> where T : struct, Enum
     }
 
     /// <summary>Leaves the current state for <paramref name="state"/>; nothing happens when it is already current.</summary>
+    /// <remarks>
+    /// Nothing is caught: a failing exit subscriber leaves the current value unchanged and nothing entered;
+    /// a failing enter subscriber leaves the current value already switched.
+    /// </remarks>
     public void ChangeState(T state)
     {
         if (EqualityComparer<T>.Default.Equals(state, _current)) return;

@@ -159,4 +159,21 @@ public sealed class GameManagerTests : IDisposable
         Assert.Contains(_host.Errors, e => e.StartsWith("NullReferenceException in frame of AbsentManager", StringComparison.Ordinal));
         Assert.Contains(_host.Errors, e => e.StartsWith("NullReferenceException in after updates of AbsentManager", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_failing_subscriber_ends_only_that_callback_and_is_logged_with_the_component_and_object()
+    {
+        var m = Make<GenericManager>();
+        var start = m.GetStateMachine!.GetState(GenericGameState.Start);
+        int laterUpdates = 0, lateUpdates = 0;
+        start.OnUpdate.Subscribe(_ => throw new InvalidOperationException("bad update"));
+        start.OnUpdate.Subscribe(_ => laterUpdates++);
+        start.OnLateUpdate.Subscribe(_ => lateUpdates++);
+
+        _host.Frames(3);
+
+        Assert.Equal(0, laterUpdates);
+        Assert.Equal(3, lateUpdates);
+        Assert.Equal(3, _host.Errors.Count(e => e == "InvalidOperationException in frame of GenericManager on 'Manager': bad update"));
+    }
 }

@@ -1,4 +1,5 @@
 using GameSystem;
+using Hearth.Reactive;
 using R3;
 
 namespace Game.Tests.Framework;
@@ -137,26 +138,65 @@ public sealed class StateMachineTests
         ], _log);
     }
 
-    [Fact]
-    public void A_failing_subscriber_is_reported_to_the_channel_library_and_the_change_goes_on()
+    private static void Fail(Signal<Unit> channel, string what, bool filtered)
     {
-        var reported = new List<Exception>();
-        var previous = ObservableSystem.GetUnhandledExceptionHandler();
-        ObservableSystem.RegisterUnhandledExceptionHandler(reported.Add);
-        try
-        {
-            var m = Logged(All);
-            m.Initialize(GenericGameState.Start);
-            m.GetState(GenericGameState.Start).OnExit.Subscribe(_ => throw new InvalidOperationException("exit"));
-            m.ChangeState(GenericGameState.Playing);
-            Assert.Equal("exit", Assert.Single(reported).Message);
-            Assert.Equal(GenericGameState.Playing, m.GetCurrentState);
-            Assert.Contains("enter Playing (current Playing)", _log);
-        }
-        finally
-        {
-            ObservableSystem.RegisterUnhandledExceptionHandler(previous);
-        }
+        if (filtered) channel.Where(_ => true).Subscribe(_ => throw new InvalidOperationException(what));
+        else channel.Subscribe(_ => throw new InvalidOperationException(what));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_exit_subscriber_reaches_the_caller_with_the_current_value_unchanged_and_nothing_entered(bool filtered)
+    {
+        var m = Logged(All);
+        m.Initialize(GenericGameState.Start);
+        var start = m.GetState(GenericGameState.Start);
+        Fail(start.OnExit, "exit", filtered);
+        start.OnExit.Subscribe(_ => _log.Add("later exit subscriber"));
+        _log.Clear();
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => m.ChangeState(GenericGameState.Playing));
+
+        Assert.Equal("exit", thrown.Message);
+        Assert.Equal(GenericGameState.Start, m.GetCurrentState);
+        Assert.Equal(["exit Start (current Start)"], _log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_enter_subscriber_reaches_the_caller_with_the_current_value_already_switched(bool filtered)
+    {
+        var m = Logged(All);
+        m.Initialize(GenericGameState.Start);
+        var playing = m.GetState(GenericGameState.Playing);
+        Fail(playing.OnEnter, "enter", filtered);
+        playing.OnEnter.Subscribe(_ => _log.Add("later enter subscriber"));
+        _log.Clear();
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => m.ChangeState(GenericGameState.Playing));
+
+        Assert.Equal("enter", thrown.Message);
+        Assert.Equal(GenericGameState.Playing, m.GetCurrentState);
+        Assert.Equal(["exit Start (current Start)", "enter Playing (current Playing)"], _log);
+        Assert.Throws<InvalidOperationException>(() => m.Initialize(GenericGameState.Playing));
+    }
+
+    [Theory]
+    [MemberData(nameof(Ticks))]
+    public void A_failing_tick_subscriber_reaches_the_caller_and_the_later_subscribers_are_not_served(string tick, string expected)
+    {
+        var m = Logged(All);
+        m.Initialize(GenericGameState.Playing);
+        var playing = m.GetState(GenericGameState.Playing);
+        var channel = tick switch { "update" => playing.OnUpdate, "fixed" => playing.OnFixedUpdate, _ => playing.OnLateUpdate };
+        Fail(channel, tick, filtered: false);
+        channel.Subscribe(_ => _log.Add("later subscriber"));
+        _log.Clear();
+
+        Assert.Equal(tick, Assert.Throws<InvalidOperationException>(() => Tick(m, tick)).Message);
+        Assert.Equal([expected], _log);
     }
 
     [Fact]
