@@ -1,5 +1,6 @@
 using Hearth.Input;
-using R3;
+using Hearth.UI;
+using Hearth.Reactive;
 
 namespace Game.Tests.Widgets;
 
@@ -69,12 +70,33 @@ public sealed class KeyButtonTests : KeyboardFixture
     }
 
     [Fact]
-    public void A_bad_label_fails_its_own_subscription_and_the_other_keys_still_answer()
+    public void A_bad_label_ends_the_delivery_of_the_clicked_key_to_the_subscriptions_not_yet_served()
     {
-        var keys = Keys(KeyType.ResetOther, "b", "A", "B");
-        Click(keys[1]);
-        Assert.Equal("010", States(keys));
-        Assert.Contains(Host.Errors, e => e.Contains("ArgumentException", StringComparison.Ordinal));
+        var keys = Keys(KeyType.ResetOther, "A", "b", "B");
+        keys[0].IsPressed.Value = true;
+
+        Assert.Throws<ArgumentException>(() => Click(keys[2]));
+
+        Assert.Equal("000", States(keys));
+        Assert.Empty(Published);
+    }
+
+    [Fact]
+    public void A_failing_pressed_subscriber_reaches_the_click_and_ends_both_deliveries_there()
+    {
+        var keys = Keys(KeyType.ResetOther, "A", "B");
+        var laterHeard = new List<bool>();
+        keys[0].IsPressed.Where(pressed => pressed).Subscribe(_ => throw new InvalidOperationException("bad repaint"));
+        keys[0].IsPressed.Subscribe(laterHeard.Add);
+        keys[1].IsPressed.Value = true;
+        Settle();
+
+        Assert.Equal("bad repaint", Assert.Throws<InvalidOperationException>(() => Click(keys[0])).Message);
+
+        Assert.Equal("11", States(keys));
+        Assert.Equal("p-", Repaints(keys));
+        Assert.Equal([false], laterHeard);
+        Assert.Empty(Published);
     }
 
     [Fact]
@@ -127,6 +149,27 @@ public sealed class KeyButtonTests : KeyboardFixture
         Click(keys[1]);
         Assert.False(keys[0].IsPressed.Value);
         Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_key_without_an_image_fails_its_creation_and_once_destroyed_no_longer_answers()
+    {
+        var zero = Keys(KeyType.ResetOther, "0")[0];
+        KeyButton bare = null!;
+        Host.Build(() =>
+        {
+            var e = new Entity("bare", rect: true);
+            e.Child("label").AddComponent<Label>().Text = "b";
+            bare = e.AddComponent<KeyButton>();
+        });
+        Assert.Contains(Host.Errors, e => e.StartsWith("InvalidOperationException in creation of KeyButton on 'bare'", StringComparison.Ordinal));
+        Assert.Throws<ArgumentException>(() => Click(zero));
+
+        EngineObject.Destroy(bare.Entity);
+        Host.Step();
+        Click(zero);
+        Assert.True(zero.IsPressed.Value);
+        Assert.False(bare.IsPressed.Value);
     }
 
     [Fact]

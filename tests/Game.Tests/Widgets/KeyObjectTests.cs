@@ -1,5 +1,6 @@
 using Hearth.Input;
 using Hearth.Physics;
+using Hearth.Reactive;
 
 namespace Game.Tests.Widgets;
 
@@ -72,6 +73,30 @@ public sealed class KeyObjectTests : KeyboardFixture
         Assert.False(keys[0].IsPressed.Value);
         Host.Seconds(0.25);
         Assert.False(target.IsAlive());
+    }
+
+    [Fact]
+    public void A_failing_release_ends_the_contact_which_the_engine_logs_with_its_object_while_the_frames_go_on()
+    {
+        var keys = Keys(KeyType.PressedOther, "C", "C");
+        Click(keys[0]);
+        keys[0].IsPressed.Where(pressed => !pressed).Subscribe(_ => throw new InvalidOperationException("bad release"));
+        var target = Target(Key.C, new Vector2(5, 5));
+        Host.Frames(3);
+
+        var stone = new Entity("stone");
+        stone.Transform.Position = new Vector3(5.2f, 5, 0);
+        stone.AddComponent<CircleCollider2D>();
+        Host.Frames(2);
+
+        Assert.Equal("01", States(keys));
+        Assert.Equal(["InvalidOperationException in 2D trigger enter of KeyObject on 'target C': bad release"], Host.Errors);
+        Host.Seconds(0.25);
+        Assert.True(target.IsAlive());
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+        Board.KeyType = KeyType.ResetOther;
+        Click(keys[1]);
+        Assert.Equal("11", States(keys));
     }
 
     [Fact]

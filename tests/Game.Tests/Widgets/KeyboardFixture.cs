@@ -1,7 +1,6 @@
 using Hearth.Input;
 using Hearth.Rendering;
 using Hearth.UI;
-using R3;
 
 namespace Game.Tests.Widgets;
 

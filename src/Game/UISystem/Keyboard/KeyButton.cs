@@ -2,7 +2,7 @@ using Hearth.Input;
 using Hearth.Rendering;
 using Hearth.Tweening;
 using Hearth.UI;
-using R3;
+using Hearth.Reactive;
 
 /// <summary>
 /// A one-character key on the on-screen keyboard. A click publishes its key code on the scene's
@@ -16,11 +16,12 @@ public class KeyButton : Component, IClickHandler, IEditedInEditor
     private Image? _image;
     private Label? _text;
     private Keyboard? _keyboard;
-    private IDisposable? _subscriptions;
+    private readonly List<IDisposable> _subscriptions = new(3);
     [Saved] private Color _onPressed;
     [Saved] private Color _onReleased;
 
-    public ReactiveProperty<bool> IsPressed { get; } = new(false);
+    /// <summary>Pressed or released; a new subscriber hears the current state at once, then each change.</summary>
+    public SignalProperty<bool> IsPressed { get; } = new(false);
 
     /// <summary>
     /// The key its label names: an upper-case letter gives that letter's key, a digit the key with
@@ -42,18 +43,22 @@ public class KeyButton : Component, IClickHandler, IEditedInEditor
     {
         FindParts();
         var keyboard = _keyboard ?? throw new InvalidOperationException($"key button '{Name}' finds no keyboard in the scene");
-        var latch = keyboard.OnKeyClicked
+        // Kept one by one: when a later step ends creation, the subscriptions made so far still go with the button.
+        _subscriptions.Add(keyboard.OnKeyClicked
             .Where(k => keyboard.KeyType == KeyType.PressedOther && k == GetKeyCode() && !IsPressed.Value)
-            .Subscribe(_ => IsPressed.Value = true);
-        var radio = keyboard.OnKeyClicked
+            .Subscribe(_ => IsPressed.Value = true));
+        _subscriptions.Add(keyboard.OnKeyClicked
             .Where(_ => keyboard.KeyType == KeyType.ResetOther)
-            .Subscribe(k => IsPressed.Value = k == GetKeyCode());
-        var show = IsPressed.Subscribe(Show);
-        _subscriptions = Disposable.Combine(latch, radio, show);
+            .Subscribe(k => IsPressed.Value = k == GetKeyCode()));
+        _subscriptions.Add(IsPressed.Subscribe(Show));
     }
 
     // A destroyed button stops answering the keyboard.
-    protected override void OnDestroying() => _subscriptions?.Dispose();
+    protected override void OnDestroying()
+    {
+        foreach (var subscription in _subscriptions) subscription.Dispose();
+        _subscriptions.Clear();
+    }
 
     public void OnClick(PointerInfo pointer)
     {
