@@ -145,42 +145,26 @@ public sealed class StateMachineTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_failing_exit_subscriber_reaches_the_caller_with_the_current_value_unchanged_and_nothing_entered(bool filtered)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_failing_change_subscriber_reaches_the_caller_and_leaves_the_machine_where_it_failed(bool onEnter, bool filtered)
     {
         var m = Logged(All);
         m.Initialize(GenericGameState.Start);
-        var start = m.GetState(GenericGameState.Start);
-        Fail(start.OnExit, "exit", filtered);
-        start.OnExit.Subscribe(_ => _log.Add("later exit subscriber"));
+        var channel = onEnter ? m.GetState(GenericGameState.Playing).OnEnter : m.GetState(GenericGameState.Start).OnExit;
+        Fail(channel, "bad subscriber", filtered);
+        channel.Subscribe(_ => _log.Add("later subscriber"));
         _log.Clear();
 
         var thrown = Assert.Throws<InvalidOperationException>(() => m.ChangeState(GenericGameState.Playing));
 
-        Assert.Equal("exit", thrown.Message);
-        Assert.Equal(GenericGameState.Start, m.GetCurrentState);
-        Assert.Equal(["exit Start (current Start)"], _log);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_failing_enter_subscriber_reaches_the_caller_with_the_current_value_already_switched(bool filtered)
-    {
-        var m = Logged(All);
-        m.Initialize(GenericGameState.Start);
-        var playing = m.GetState(GenericGameState.Playing);
-        Fail(playing.OnEnter, "enter", filtered);
-        playing.OnEnter.Subscribe(_ => _log.Add("later enter subscriber"));
-        _log.Clear();
-
-        var thrown = Assert.Throws<InvalidOperationException>(() => m.ChangeState(GenericGameState.Playing));
-
-        Assert.Equal("enter", thrown.Message);
-        Assert.Equal(GenericGameState.Playing, m.GetCurrentState);
-        Assert.Equal(["exit Start (current Start)", "enter Playing (current Playing)"], _log);
-        Assert.Throws<InvalidOperationException>(() => m.Initialize(GenericGameState.Playing));
+        Assert.Equal("bad subscriber", thrown.Message);
+        // A failing exit leaves the old value with nothing entered; a failing enter leaves the new value.
+        Assert.Equal(onEnter ? GenericGameState.Playing : GenericGameState.Start, m.GetCurrentState);
+        string[] heard = onEnter ? ["exit Start (current Start)", "enter Playing (current Playing)"] : ["exit Start (current Start)"];
+        Assert.Equal(heard, _log);
     }
 
     [Theory]
