@@ -1,4 +1,5 @@
 using Hearth.Navigation;
+using Hearth.Rendering;
 using Hearth.UI;
 using static Game.Tests.Play.ShopProbe;
 
@@ -92,5 +93,34 @@ public sealed class ShopSceneTests : IDisposable
         }
         _host.Step();
         Assert.True(Vector3.Distance(nav.ClampToArea(inBrewery, 0.4f), inBrewery) < 0.01f);
+    }
+
+    [Fact]
+    public void Floor_tiles_that_overlap_neither_share_a_top_nor_raise_a_side_face_a_hair_above_their_neighbour()
+    {
+        var tiles = Find.All<NavSurface>(includeInactive: true)
+            .SelectMany(s => s.Entity.GetComponentsInChildren<MeshRenderer>(includeInactive: true)).ToList();
+        Assert.True(tiles.Count >= 3);
+        foreach (var a in tiles)
+            foreach (var b in tiles)
+            {
+                if (a == b || !Overlap(Footprint(a), Footprint(b))) continue;
+                float rise = Top(a) - Top(b);
+                Assert.False(MathF.Abs(rise) < 0.002f, $"{Path(a)} and {Path(b)} overlap at one height");
+                bool covered = tiles.Exists(c => Top(c) > Top(a) + 0.002f && Overlap(Footprint(c), Footprint(a)) && Overlap(Footprint(c), Footprint(b)));
+                if (a.Mesh == PrimitiveMesh.Cube && !covered)
+                    Assert.False(rise > 0f && rise < 0.05f, $"the side of {Path(a)} stands {rise} over {Path(b)}");
+            }
+
+        static float Top(MeshRenderer r) => r.Transform.Position.Y + (r.Mesh == PrimitiveMesh.Cube ? r.Transform.WorldScale.Y / 2f : 0f);
+        static (Vector2 Min, Vector2 Max) Footprint(MeshRenderer r)
+        {
+            var c = new Vector2(r.Transform.Position.X, r.Transform.Position.Z);
+            var half = new Vector2(r.Transform.WorldScale.X, r.Transform.WorldScale.Z) / 2f;
+            return (c - half, c + half);
+        }
+        static bool Overlap((Vector2 Min, Vector2 Max) p, (Vector2 Min, Vector2 Max) q) =>
+            p.Min.X < q.Max.X && q.Min.X < p.Max.X && p.Min.Y < q.Max.Y && q.Min.Y < p.Max.Y;
+        static string Path(MeshRenderer r) => r.Transform.Parent!.Entity.Name + "/" + r.Name;
     }
 }

@@ -13,14 +13,24 @@ internal static class AreaBuilder
         return e;
     }
 
-    /// <summary>A hidden area with its own floor, popped in by an unlock zone; returns its root.</summary>
+    /// <summary>
+    /// A hidden area with its own floor, popped in by an unlock zone; returns its root. Its floor
+    /// overlaps the room it opens from: the top is a flat sheet a hair above that room's floor, and
+    /// the slab under it stays below, so no side face shows along the overlap.
+    /// </summary>
     public static Entity HiddenArea(string name, Transform? parent, Vector3 center, Vector2 size)
     {
         var root = Parts.NodeAt(name, parent, center);
-        Floor(name + " Floor", root.Transform, center + new Vector3(0f, 0.004f, 0f), size, ShopKinds.FloorNew);
+        var floor = Parts.NodeAt(name + " Floor", root.Transform, center + new Vector3(0f, RaisedTop, 0f));
+        floor.AddComponent<NavSurface>().Size = size;
+        Parts.Shape(floor, "Tiles", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(size.X, 1f, size.Y), ShopKinds.FloorNew);
+        Parts.Box(floor, "Slab", new Vector3(0f, -RaisedTop - SlabDrop - 0.05f, 0f), new Vector3(size.X, 0.1f, size.Y), ShopKinds.FloorNew);
         root.SetActive(false);
         return root;
     }
+
+    // Height of a revealed floor's top over the room's, and how far its slab sits below the room's top.
+    private const float RaisedTop = 0.004f, SlabDrop = 0.01f;
 
     public static void Wall(string name, Transform? parent, Vector3 center, Vector3 size) =>
         Parts.Box(Parts.NodeAt(name, parent, center), "Bricks", Vector3.Zero, size, new Color(0.85f, 0.72f, 0.6f));
