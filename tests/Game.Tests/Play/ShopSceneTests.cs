@@ -123,4 +123,27 @@ public sealed class ShopSceneTests : IDisposable
             p.Min.X < q.Max.X && q.Min.X < p.Max.X && p.Min.Y < q.Max.Y && q.Min.Y < p.Max.Y;
         static string Path(MeshRenderer r) => r.Transform.Parent!.Entity.Name + "/" + r.Name;
     }
+
+    [Fact]
+    public void Unlock_confetti_keeps_bright_colours_over_its_whole_life()
+    {
+        var zone = Find.All<Purchase>().Single(z => z.Name == "Farm");
+        Find.First<Player>()!.Transform.Position = zone.Transform.Position;
+        Assert.True(_host.Until(() => !zone.IsAlive(), 60 * 5), "the farm did not open");
+
+        int seen = 0;
+        for (int frame = 0; frame < 70; frame++)
+        {
+            _host.Step();
+            foreach (var fx in Find.All<ParticleEffect>().Where(f => f.Transform.Root.Entity.Name.StartsWith("Confetti", StringComparison.Ordinal)))
+                foreach (var p in fx.Particles)
+                {
+                    seen++;
+                    if (p.Color.A < 0.2f) continue;
+                    float max = MathF.Max(p.Color.R, MathF.Max(p.Color.G, p.Color.B)), min = MathF.Min(p.Color.R, MathF.Min(p.Color.G, p.Color.B));
+                    Assert.True(max - min >= 0.5f, $"a confetti piece shows {p.Color} at age {p.Age:F2}");
+                }
+        }
+        Assert.True(seen > 50 * 60, $"only {seen} confetti pieces over 70 frames");
+    }
 }

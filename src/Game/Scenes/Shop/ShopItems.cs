@@ -60,20 +60,31 @@ internal sealed class ShopItems
         return e;
     }
 
+    // Three bursts of paper in bright colours; each keeps its colour and only fades out.
     private static ParticleEffect MakeConfetti()
     {
-        var fx = Parts.TemplateNode("Confetti").AddComponent<ParticleEffect>();
-        fx.PlayOnEnable = true;
+        var root = Parts.TemplateNode("Confetti");
+        var fx = Paper(root, new Color(1f, 0.3f, 0.65f));
+        Paper(Parts.TemplateNode("Gold Paper", root), ShopKinds.Gold);
+        Paper(Parts.TemplateNode("Blue Paper", root), new Color(0.2f, 0.75f, 1f));
         fx.DestroyWhenFinished = true;
-        fx.Burst = 60;
+        return fx;
+    }
+
+    private static ParticleEffect Paper(Entity e, Color color)
+    {
+        var fx = e.AddComponent<ParticleEffect>();
+        fx.PlayOnEnable = true;
+        fx.Burst = 24;
         fx.Duration = 0.2f;
         fx.Lifetime = 1.2f;
-        fx.StartSpeed = 6f;
+        fx.StartSpeed = 6.5f;
         fx.ConeAngle = 40f;
-        fx.Size = 0.14f;
+        fx.Size = 0.3f;
+        fx.EndSize = 0.2f;
         fx.Gravity = 6f;
-        fx.StartColor = new Color(1f, 0.4f, 0.8f);
-        fx.EndColor = new Color(0.3f, 0.9f, 1f, 0f);
+        fx.StartColor = color;
+        fx.EndColor = color with { A = 0f };
         return fx;
     }
 }
