@@ -60,8 +60,15 @@ internal sealed class ScriptedPlayer
         var pot = Find.First<Pot>();
         if (_bag.Stack > 0) return Deliver(_bag.Resources[^1].Tag, pot);
         if (pot is not null && Bay(pot).Stack > 0) return new Goal("brew", StandPoint(pot), () => Bay(pot).Stack == 0);
-        if (pot is not null && PotionPile(pot) is { Stack: > 0 } pile && Shelf(pile.Resources[^1].Tag) is { IsFull: false })
-            return new Goal("collect potions", StandPoint(pile), () => pile.Stack == 0 || _bag.IsFull, 10);
+        if (pot is not null && PotionPile(pot) is { Stack: > 0 } pile && Shelf(pile.Resources[^1].Tag) is { } potionShelf
+            && potionShelf.MaxCount - potionShelf.Stack >= 2)
+        {
+            // Nothing but the shelf takes potions off the bag: stop one short of its room, since
+            // one more may come on the way out of the table's zone.
+            string potion = pile.Resources[^1].Tag;
+            return new Goal("collect potions", StandPoint(pile), () =>
+                pile.Stack == 0 || _bag.IsFull || Carried(potion) + 1 >= potionShelf.MaxCount - potionShelf.Stack, 10);
+        }
         foreach (var kind in Ingredients)
         {
             int missing = Wanted(kind) - Stocked(kind);
@@ -92,8 +99,10 @@ internal sealed class ScriptedPlayer
         return new Goal("hold " + kind, StandPoint(Find.First<Casher>()!), () => false, 3);
     }
 
+    // Stops when the next item is one a shopper still waits for: it goes to the shelf instead.
     private Goal ToPot(Pot pot) => new("brew with " + _bag.Stack, StandPoint(pot), () =>
-        _bag.Stack == 0 || Array.IndexOf(Ingredients, _bag.Resources[^1].Tag) < 0);
+        _bag.Stack == 0 || Array.IndexOf(Ingredients, _bag.Resources[^1].Tag) < 0
+        || (!_forPot && Wanted(_bag.Resources[^1].Tag) > Stocked(_bag.Resources[^1].Tag) && Shelf(_bag.Resources[^1].Tag) is { IsFull: false }));
 
     /// <summary>The first brew makes red potions, every later one blue.</summary>
     private static bool PotionsNeeded(Pot pot)

@@ -1,3 +1,4 @@
+using Hearth.Input;
 using Hearth.Navigation;
 using Hearth.Rendering;
 using Hearth.UI;
@@ -145,5 +146,34 @@ public sealed class ShopSceneTests : IDisposable
                 }
         }
         Assert.True(seen > 50 * 60, $"only {seen} confetti pieces over 70 frames");
+    }
+
+    // A person walks up to the desk straight from wherever they stand on the open floor.
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(50f)]
+    [InlineData(90f)]
+    [InlineData(130f)]
+    [InlineData(165f)]
+    public void The_player_reaches_the_cash_pad_walking_straight_at_it_from_the_floor(float degrees)
+    {
+        foreach (var zone in Find.All<Purchase>()) Field<Entity>(zone, "_target").SetActive(true);
+        _host.Frames(30);
+        var desk = Find.First<Casher>()!;
+        var player = Find.First<Player>()!;
+        var stick = Field<Joystick>(player, "_joystick");
+        var pad = desk.Transform.Position;
+        float a = degrees * MathF.PI / 180f;
+        var start = World.Current.GetSystem<NavigationSystem>().ClampToArea(pad + 4f * new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), 0.4f);
+        player.Transform.Position = start;
+        _host.Step();
+
+        for (int frame = 0; frame < 60 * 3 && !Field<Entity?>(desk, "_user").IsAlive(); frame++)
+        {
+            var to = pad - player.Transform.Position;
+            stick.Direction = Vector2.Normalize(new Vector2(to.X, to.Z));
+            _host.Step();
+        }
+        Assert.True(Field<Entity?>(desk, "_user").IsAlive(), $"walking from {start} the player stopped at {player.Transform.Position}");
     }
 }

@@ -11,18 +11,18 @@ internal static class DeskBuilder
         var counter = Parts.Node("Counter", null, ShopLayout.Counter);
         var obstacle = counter.AddComponent<NavObstacle>();
         obstacle.Center = new Vector3(0f, 0.55f, 0f);
-        obstacle.Size = new Vector3(1f, 1.1f, 2.4f);
-        Parts.Box(counter, "Top", new Vector3(0f, 1.05f, 0f), new Vector3(1.1f, 0.1f, 2.5f), ShopKinds.Wood);
-        Parts.Box(counter, "Front", new Vector3(0f, 0.5f, 0f), new Vector3(0.95f, 1f, 2.35f), ShopKinds.WoodDark);
-        Parts.Box(counter, "Till", new Vector3(0.15f, 1.3f, 0.8f), new Vector3(0.5f, 0.4f, 0.45f), ShopKinds.Stone);
+        obstacle.Size = new Vector3(2.4f, 1.1f, 1f);
+        Parts.Box(counter, "Top", new Vector3(0f, 1.05f, 0f), new Vector3(2.5f, 0.1f, 1.1f), ShopKinds.Wood);
+        Parts.Box(counter, "Front", new Vector3(0f, 0.5f, 0f), new Vector3(2.35f, 1f, 0.95f), ShopKinds.WoodDark);
+        Parts.Box(counter, "Till", new Vector3(-0.85f, 1.3f, 0.15f), new Vector3(0.45f, 0.4f, 0.5f), ShopKinds.Stone);
 
-        var pile = Parts.NodeAt("Money Pile", counter.Transform, ShopLayout.Counter + new Vector3(0f, 1.1f, -0.35f));
+        var pile = Parts.NodeAt("Money Pile", counter.Transform, ShopLayout.Counter + new Vector3(0.55f, 1.1f, 0f));
         var slots = Parts.Slots(pile, Vector3.Zero, MoneySlots, new Vector3(0.52f, 0.15f, 0.34f), columns: 2, rows: 2);
         Parts.Stack(pile, slots, ShopKinds.AllBut(ShopKinds.Money), ShopSounds.Coin);
         var money = pile.AddComponent<ResourceFactory>().Wire("_resource", s.Items.Money).Wire("_scale", 0.2f);
 
-        var gifts = Parts.NodeAt("Gift Tray", counter.Transform, ShopLayout.Counter + new Vector3(0f, 1.1f, 0.45f));
-        var sellItems = Parts.Stack(gifts, Parts.Slots(gifts, Vector3.Zero, 3, new Vector3(0f, 0f, 0.3f), rows: 3));
+        var gifts = Parts.NodeAt("Gift Tray", counter.Transform, ShopLayout.Counter + new Vector3(-0.2f, 1.1f, -0.2f));
+        var sellItems = Parts.Stack(gifts, Parts.Slots(gifts, Vector3.Zero, 3, new Vector3(0.3f, 0f, 0f), columns: 3));
 
         var line = new List<Transform>();
         for (int i = 0; i < ShopLayout.QueueSpots; i++)
@@ -35,7 +35,7 @@ internal static class DeskBuilder
         Parts.Box(exit, "Door Mat", new Vector3(0f, 0.01f, 0f), new Vector3(2f, 0.02f, 0.8f), new Color(0.7f, 0.25f, 0.25f));
 
         var pad = Parts.Node("Cash Desk", null, ShopLayout.CashierPad);
-        Parts.Trigger(pad, new Vector3(0f, 1f, 0f), new Vector3(1.4f, 2f, 1.8f));
+        Parts.Trigger(pad, new Vector3(0f, 1f, 0f), new Vector3(1.8f, 2f, 1.4f));
         var (active, idle) = Rings(pad);
         var casher = pad.AddComponent<Casher>()
             .Wire("_activeUI", active).Wire("_unactiveUI", idle)

@@ -26,10 +26,11 @@ internal static class ShopLayout
     public static readonly Vector3 RedPotionShelf = new(3f, 0f, 5.4f);
     public static readonly Vector3 BluePotionShelf = new(6f, 0f, 5.4f);
 
-    // Cash desk: the counter, the cashier's pad behind it and the queue in front, front first.
-    public static readonly Vector3 Counter = new(7f, 0f, -2.5f);
-    public static readonly Vector3 CashierPad = new(8.3f, 0f, -2.5f);
-    public static readonly Vector3 QueueFront = new(5.8f, 0f, -2.5f);
+    // Cash desk: a counter across the room's front right, the cashier's pad on its room side, open
+    // to the floor, and the queue in front of it, front first, running towards the door.
+    public static readonly Vector3 Counter = new(6f, 0f, -3.2f);
+    public static readonly Vector3 CashierPad = new(6f, 0f, -1.8f);
+    public static readonly Vector3 QueueFront = new(6f, 0f, -4.6f);
     public static readonly Vector3 QueueStep = new(-1f, 0f, 0f);
     public const int QueueSpots = 6;
 
@@ -39,7 +40,7 @@ internal static class ShopLayout
 
     // Unlock zones.
     public static readonly Vector3 FarmZone = new(-6.5f, 0f, -1.5f);
-    public static readonly Vector3 BreweryZone = new(6.5f, 0f, 1.5f);
+    public static readonly Vector3 BreweryZone = new(7.8f, 0f, 2f);
     public const float FarmZoneTime = 2f;
     public const float BreweryZoneTime = 3f;
 
