@@ -1,5 +1,6 @@
 using Hearth.Input;
 using Hearth.Navigation;
+using Hearth.Physics;
 using Hearth.Rendering;
 using Hearth.UI;
 using static Game.Tests.Play.ShopProbe;
@@ -175,5 +176,25 @@ public sealed class ShopSceneTests : IDisposable
             _host.Step();
         }
         Assert.True(Field<Entity?>(desk, "_user").IsAlive(), $"walking from {start} the player stopped at {player.Transform.Position}");
+    }
+
+    [Fact]
+    public void Shelves_and_machine_piles_mark_on_the_floor_exactly_where_their_zone_reaches_the_player()
+    {
+        var stations = Find.All<ResourceInput>(includeInactive: true).Cast<Component>()
+            .Concat(Find.All<ResourceOutput>(includeInactive: true))
+            .Where(z => Field<List<string>>(z, "_maskTag").Contains(ShopKinds.PlayerRole) && z.GetComponentInParent<Pot>() is null)
+            .Select(z => z.Entity).Distinct().ToList();
+        Assert.Equal(7, stations.Count);
+        foreach (var station in stations)
+        {
+            var (min, max) = station.GetComponent<BoxCollider>()!.Bounds;
+            var mark = station.GetComponentsInChildren<MeshRenderer>(includeInactive: true).SingleOrDefault(r => r.Name.EndsWith(" Area", StringComparison.Ordinal));
+            Assert.True(mark is not null, $"{station.Name} shows no area on the floor");
+            var half = new Vector3(mark!.Transform.WorldScale.X, 0f, mark.Transform.WorldScale.Z) / 2f;
+            var at = mark.Transform.Position;
+            Assert.True(Vector3.Distance(at - half, min with { Y = at.Y }) < 0.01f && Vector3.Distance(at + half, max with { Y = at.Y }) < 0.01f,
+                $"{station.Name} marks {at - half}..{at + half} for a zone over {min}..{max}");
+        }
     }
 }

@@ -67,6 +67,13 @@ internal static class Parts
         return box;
     }
 
+    /// <summary>A flat mark on the floor over the footprint of <paramref name="trigger"/>, so the player sees where it reaches.</summary>
+    public static MeshRenderer FloorMark(BoxCollider trigger, string name, Color color)
+    {
+        var at = new Vector3(trigger.Center.X, 0.012f, trigger.Center.Z);
+        return Shape(trigger.Entity, name, PrimitiveMesh.Plane, at, new Vector3(trigger.Size.X, 1f, trigger.Size.Z), color);
+    }
+
     /// <summary>
     /// Slot transforms in a grid: <paramref name="columns"/> along x, <paramref name="rows"/> along z,
     /// then layers upward; the bottom layer fills first.

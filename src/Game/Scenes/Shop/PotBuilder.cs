@@ -61,7 +61,7 @@ internal static class PotBuilder
         var obstacle = e.AddComponent<NavObstacle>();
         obstacle.Center = new Vector3(0f, 0.4f, 0f);
         obstacle.Size = new Vector3(1.2f, 0.8f, 1.6f);
-        Parts.Trigger(e, new Vector3(-1.3f, 1f, 0f), new Vector3(1.8f, 2f, 2.2f));
+        Parts.FloorMark(Parts.Trigger(e, new Vector3(-1.3f, 1f, 0f), new Vector3(1.8f, 2f, 2.2f)), "Pick-up Area", ShopKinds.AreaMark);
         Parts.Box(e, "Top", new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 0.08f, 1.6f), ShopKinds.Wood);
         Parts.Box(e, "Legs", new Vector3(0f, 0.38f, 0f), new Vector3(1f, 0.76f, 1.4f), ShopKinds.WoodDark);
         var slots = Parts.Slots(e, new Vector3(0f, 0.84f, 0f), PotionSlots, new Vector3(0.5f, 0.5f, 0.5f), columns: 2, rows: 3);

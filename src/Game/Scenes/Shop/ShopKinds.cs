@@ -39,6 +39,8 @@ internal static class ShopKinds
     public static readonly Color Machine = new(0.36f, 0.55f, 0.70f);
     public static readonly Color PadIdle = new(1f, 1f, 1f, 0.55f);
     public static readonly Color PadActive = new(0.35f, 0.95f, 0.45f, 0.75f);
+    /// <summary>The floor mark of where a shelf or a machine reaches the player.</summary>
+    public static readonly Color AreaMark = new(1f, 1f, 1f, 0.35f);
     public static readonly Color Zone = new(1.00f, 0.85f, 0.20f, 0.6f);
     public static readonly Color Sky = new(0.55f, 0.74f, 0.90f);
 }

@@ -13,7 +13,7 @@ internal static class StationBuilder
         var obstacle = e.AddComponent<NavObstacle>();
         obstacle.Center = new Vector3(0f, 0.5f, 0.3f);
         obstacle.Size = new Vector3(2.4f, 1f, 2f);
-        Parts.Trigger(e, new Vector3(0f, 1f, -1.6f), new Vector3(2.6f, 2f, 1.8f));
+        Parts.FloorMark(Parts.Trigger(e, new Vector3(0f, 1f, -1.6f), new Vector3(2.6f, 2f, 1.8f)), "Pick-up Area", ShopKinds.AreaMark);
 
         Parts.Box(e, "Machine", new Vector3(0f, 0.8f, 0.75f), new Vector3(2.2f, 1.6f, 1.1f), ShopKinds.Machine);
         Parts.Box(e, "Hopper", new Vector3(0f, 1.85f, 0.75f), new Vector3(1.2f, 0.5f, 0.8f), ShopKinds.Stone);
@@ -39,7 +39,7 @@ internal static class StationBuilder
         var obstacle = e.AddComponent<NavObstacle>();
         obstacle.Center = new Vector3(0f, 0.7f, 0f);
         obstacle.Size = new Vector3(2f, 1.4f, 0.8f);
-        Parts.Trigger(e, new Vector3(0f, 1f, -1f), new Vector3(2.6f, 2f, 2.2f));
+        Parts.FloorMark(Parts.Trigger(e, new Vector3(0f, 1f, -1f), new Vector3(2.6f, 2f, 2.2f)), "Drop Area", ShopKinds.AreaMark);
 
         Parts.Box(e, "Back", new Vector3(0f, 0.85f, 0.35f), new Vector3(2f, 1.7f, 0.1f), ShopKinds.WoodDark);
         Parts.Box(e, "Low Board", new Vector3(0f, 0.35f, 0f), new Vector3(2f, 0.08f, 0.75f), ShopKinds.Wood);
