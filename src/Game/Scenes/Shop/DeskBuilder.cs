@@ -14,7 +14,7 @@ internal static class DeskBuilder
         obstacle.Size = new Vector3(2.4f, 1.1f, 1f);
         Parts.Box(counter, "Top", new Vector3(0f, 1.05f, 0f), new Vector3(2.5f, 0.1f, 1.1f), ShopKinds.Wood);
         Parts.Box(counter, "Front", new Vector3(0f, 0.5f, 0f), new Vector3(2.35f, 1f, 0.95f), ShopKinds.WoodDark);
-        Parts.Box(counter, "Till", new Vector3(-0.85f, 1.3f, 0.15f), new Vector3(0.45f, 0.4f, 0.5f), ShopKinds.Stone);
+        Parts.Box(counter, "Till", new Vector3(-0.95f, 1.3f, 0.15f), new Vector3(0.45f, 0.4f, 0.5f), ShopKinds.Stone);
 
         var pile = Parts.NodeAt("Money Pile", counter.Transform, ShopLayout.Counter + new Vector3(0.55f, 1.1f, 0f));
         var slots = Parts.Slots(pile, Vector3.Zero, MoneySlots, new Vector3(0.52f, 0.15f, 0.34f), columns: 2, rows: 2);
@@ -42,7 +42,8 @@ internal static class DeskBuilder
             .Wire("_sellTime", 0.5f).Wire("_line", line).Wire("_exit", exit.Transform)
             .Wire("_moneyFactory", money).Wire("_sellItems", sellItems).Wire("_next", next)
             .Wire("_bgm", ShopSounds.Music).Wire("_soundVolume", 0.45f);
-        s.View.Label("Cash", counter.Transform, 2.2f, ShopKinds.Gold);
+        // Over the till at the counter's end, clear of the cashier standing behind the middle.
+        s.View.Label("Cash", Parts.Node("Till Sign", counter.Transform, new Vector3(-1.3f, 0f, 0f)).Transform, 1.9f, ShopKinds.Gold);
         return casher;
     }
 

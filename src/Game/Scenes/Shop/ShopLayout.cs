@@ -40,7 +40,7 @@ internal static class ShopLayout
 
     // Unlock zones.
     public static readonly Vector3 FarmZone = new(-6.5f, 0f, -1.5f);
-    public static readonly Vector3 BreweryZone = new(7.8f, 0f, 2f);
+    public static readonly Vector3 BreweryZone = new(8.2f, 0f, 0f);
     public const float FarmZoneTime = 2f;
     public const float BreweryZoneTime = 3f;
 

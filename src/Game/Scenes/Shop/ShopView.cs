@@ -70,22 +70,36 @@ internal sealed class ShopView
         return label;
     }
 
-    /// <summary>A round progress badge over an unlock zone: a dark disc and a radial fill.</summary>
+    /// <summary>
+    /// A round progress badge over an unlock zone: a dark disc with a radial fill and the caption
+    /// above it. It stands on a point over the zone's far edge, above the head of anyone standing in
+    /// the zone, and grows upwards from there, so it never covers the player.
+    /// </summary>
     public Image ZoneBadge(string text, Transform zone)
     {
-        var root = Overlay(text + " Badge", zone, 0.4f, new Vector2(70f, 70f));
-        Rect("Back", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f))
-            .AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.45f);
-        var fill = Rect("Fill", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(62f, 62f)).AddComponent<Image>();
-        fill.Color = ShopKinds.Gold;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Radial360;
-        fill.FillOrigin = FillOrigin.Top;
+        var anchor = Parts.Node(text + " Badge Anchor", zone, new Vector3(0f, 0f, BadgeReach));
+        var root = Overlay(text + " Badge", anchor.Transform, BadgeHeight, new Vector2(70f, 70f));
+        root.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        Disc(root, "Back", 70f, new Color(0f, 0f, 0f, 0.45f)).FillAmount = 1f;
+        var fill = Disc(root, "Fill", 62f, ShopKinds.Gold);
         fill.FillAmount = 0f;
-        var caption = Rect("Caption", root.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(200f, 30f)).AddComponent<Label>();
+        var caption = Rect("Caption", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 16f), new Vector2(200f, 30f)).AddComponent<Label>();
         caption.Text = text;
         caption.FontSize = 20f;
         return fill;
+    }
+
+    // The badge's foot: over the zone's far edge, a little above a standing figure's hat.
+    private const float BadgeReach = 1.1f, BadgeHeight = 2.6f;
+
+    private static Image Disc(Entity root, string name, float size, Color color)
+    {
+        var disc = Rect(name, root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size)).AddComponent<Image>();
+        disc.Color = color;
+        disc.Type = ImageType.Filled;
+        disc.FillMethod = FillMethod.Radial360;
+        disc.FillOrigin = FillOrigin.Top;
+        return disc;
     }
 
     /// <summary>The brewing progress bar over the pot; hidden (scale 0) until a brew starts.</summary>
