@@ -1,3 +1,4 @@
+using Hearth.Navigation;
 using Hearth.Rendering;
 
 /// <summary>
@@ -13,7 +14,8 @@ public static class ShopScene
         var view = new ShopView();
         var s = new ShopContext(new ShopItems(), view);
         (s.Player, s.CoinSpawn) = PlayerBuilder.Build(view);
-        BaseRoom(s);
+        var floor = BaseRoom(s);
+        AreaBuilder.Grounds();
 
         var farm = AreaBuilder.HiddenArea("Farm", null, ShopLayout.FarmFloor, ShopLayout.FarmFloorSize);
         StationBuilder.Factory(s, "Mushrooms", ShopLayout.MushroomFactory, s.Items.Mushroom, ShopKinds.MushroomCap, farm.Transform);
@@ -34,17 +36,21 @@ public static class ShopScene
 
         DeskBuilder.Build(s, [secondWave]);
         foreach (var shopper in ShopLayout.FirstWave) CustomerBuilder.Build(s.Items, shopper, null, []);
+        view.FollowOnFloors(s.Player.Transform, [floor, Surface(farm), Surface(brewery)]);
         view.FitCameras(potCamera);
     }
 
-    private static void BaseRoom(ShopContext s)
+    private static NavSurface Surface(Entity area) => area.GetComponentInChildren<NavSurface>(includeInactive: true)!;
+
+    private static NavSurface BaseRoom(ShopContext s)
     {
-        AreaBuilder.Floor("Shop Floor", null, ShopLayout.BaseFloor, ShopLayout.BaseFloorSize, ShopKinds.Floor);
+        var floor = AreaBuilder.Floor("Shop Floor", null, ShopLayout.BaseFloor, ShopLayout.BaseFloorSize, ShopKinds.Floor);
         AreaBuilder.Wall("Back Wall", null, new Vector3(0f, 1.25f, 6.2f), new Vector3(18.8f, 2.5f, 0.4f));
         AreaBuilder.Wall("Left Wall", null, new Vector3(-9.2f, 0.5f, -4f), new Vector3(0.4f, 1f, 4f));
         AreaBuilder.Wall("Right Wall", null, new Vector3(9.2f, 0.5f, -3.25f), new Vector3(0.4f, 1f, 5.5f));
         StationBuilder.Factory(s, "Herbs", ShopLayout.HerbFactory, s.Items.Herb, ShopKinds.HerbGreen, null);
         StationBuilder.Shelf(s, "Herb Shelf", "Herb", ShopLayout.HerbShelf, ShopKinds.Herb, ShopKinds.HerbGreen, null);
         StationBuilder.Shelf(s, "Mushroom Shelf", "Mushroom", ShopLayout.MushroomShelf, ShopKinds.Mushroom, ShopKinds.MushroomCap, null);
+        return floor.GetComponent<NavSurface>()!;
     }
 }

@@ -57,6 +57,69 @@ public sealed class ShopViewTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_follow_view_stays_on_the_floor_and_keeps_the_player_in_sight(int width, int height)
+    {
+        Resize(width, height);
+        foreach (bool open in new[] { false, true })
+        {
+            if (open) RevealAll();
+            foreach (var at in Walk())
+            {
+                FollowPlayerTo(at);
+                var (min, max) = ShownFloors();
+                var camera = Camera.Main!;
+                float left = min.X - Ground(camera, 0f, 0f, 0f).X, right = Ground(camera, 1f, 0f, 0f).X - max.X;
+                float front = min.Y - Ground(camera, 0.5f, 0f, 0f).Z, back = Ground(camera, 0.5f, 1f, FloorFocus.StandingHeight).Z - max.Y;
+                string where = $"{width}x{height}, player at {Find.First<Player>()!.Transform.Position}, floors {min}..{max}";
+                Assert.True(MathF.Max(left, right) <= FloorFocus.Margin + 0.05f || MathF.Abs(left - right) < 0.1f, $"{where}: the view shows {left:F2} left and {right:F2} right of the floor");
+                Assert.True(MathF.Max(front, back) <= FloorFocus.Margin + 0.05f || MathF.Abs(front - back) < 0.1f, $"{where}: the view shows {front:F2} before and {back:F2} behind the floor");
+                Assert.True(back >= -0.05f, $"{where}: what stands at the back is cut off by {-back:F2}");
+                var box = PlayerBox();
+                Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= width && box.Y + box.Height <= height, $"{where}: the player {box} is not all in view");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_intro_shows_the_whole_room_and_fills_the_window_with_it(int width, int height)
+    {
+        Resize(width, height);
+        _host.Frames(2);
+        var camera = Camera.Main!;
+        var room = new List<Vector3>();
+        foreach (float x in new[] { -9f, 9f })
+            foreach (float z in new[] { -6f, 6f })
+                room.Add(camera.WorldToScreenPoint(new Vector3(x, 0f, z)));
+        room.Add(camera.WorldToScreenPoint(new Vector3(-9f, 2.5f, 6.2f)));
+        room.Add(camera.WorldToScreenPoint(new Vector3(9f, 2.5f, 6.2f)));
+        Assert.All(room, p => Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{p} is out of the {width}x{height} view"));
+        float wide = (room.Max(p => p.X) - room.Min(p => p.X)) / width, high = (room.Max(p => p.Y) - room.Min(p => p.Y)) / height;
+        Assert.True(MathF.Max(wide, high) >= 0.8f, $"the room fills {wide:P0} of the width and {high:P0} of the height");
+    }
+
+    // Where the ray through a point of the screen (0..1 across, 0..1 up) comes down to a height.
+    private static Vector3 Ground(Camera camera, float across, float up, float height)
+    {
+        var (origin, direction) = camera.ScreenPointToRay(new Vector2(across * App.ScreenWidth, up * App.ScreenHeight));
+        return origin + direction * ((height - origin.Y) / direction.Y);
+    }
+
+    private static (Vector2 Min, Vector2 Max) ShownFloors()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var floor in Find.All<Hearth.Navigation.NavSurface>())
+        {
+            var c = new Vector2(floor.Transform.Position.X, floor.Transform.Position.Z);
+            min = Vector2.Min(min, c - floor.Size / 2f);
+            max = Vector2.Max(max, c + floor.Size / 2f);
+        }
+        return (min, max);
+    }
+
     private void Resize(int width, int height)
     {
         _host.World.App.ScreenWidth = width;
@@ -67,7 +130,7 @@ public sealed class ShopViewTests : IDisposable
     {
         foreach (var zone in Find.All<Purchase>(includeInactive: true)) Field<Entity>(zone, "_target").SetActive(true);
         Field<List<Entity>>(Find.First<Casher>()!, "_next").ForEach(e => e.SetActive(true));
-        _host.Frames(2);
+        _host.Frames(30);
     }
 
     // Points all over the open floor, the stations and the zones among them.

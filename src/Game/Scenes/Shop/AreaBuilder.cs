@@ -32,6 +32,15 @@ internal static class AreaBuilder
     // Height of a revealed floor's top over the room's, and how far its slab sits below the room's top.
     private const float RaisedTop = 0.004f, SlabDrop = 0.01f;
 
+    /// <summary>The grass the shop stands in, with a path from its door, wider than any view of it.</summary>
+    public static void Grounds()
+    {
+        var e = Parts.Node("Grounds", null, new Vector3(0f, -0.1f, 0f));
+        Parts.Shape(e, "Grass", PrimitiveMesh.Plane, Vector3.Zero, new Vector3(260f, 1f, 260f), ShopKinds.Grass);
+        var door = ShopLayout.Exit;
+        Parts.Shape(e, "Path", PrimitiveMesh.Plane, new Vector3(door.X, 0.005f, -36f), new Vector3(2.4f, 1f, 60f), ShopKinds.Path);
+    }
+
     public static void Wall(string name, Transform? parent, Vector3 center, Vector3 size) =>
         Parts.Box(Parts.NodeAt(name, parent, center), "Bricks", Vector3.Zero, size, new Color(0.85f, 0.72f, 0.6f));
 

@@ -52,7 +52,6 @@ internal static class PlayerBuilder
         e.AddComponent<PlayerTake>().Wire("_animator", animator).Wire("_container", stack).Wire("_rig", rig);
         var coinSpawn = Parts.Node("Coin Spawn", e.Transform, new Vector3(0f, 2.4f, 0f));
 
-        view.Follow.Follow = e.Transform;
         return (e, coinSpawn);
     }
 

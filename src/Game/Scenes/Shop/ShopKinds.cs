@@ -42,5 +42,7 @@ internal static class ShopKinds
     /// <summary>The floor mark of where a shelf or a machine reaches the player.</summary>
     public static readonly Color AreaMark = new(1f, 1f, 1f, 0.35f);
     public static readonly Color Zone = new(1.00f, 0.85f, 0.20f, 0.6f);
+    public static readonly Color Grass = new(0.55f, 0.74f, 0.38f);
+    public static readonly Color Path = new(0.72f, 0.68f, 0.6f);
     public static readonly Color Sky = new(0.55f, 0.74f, 0.90f);
 }

@@ -1,4 +1,5 @@
 using Hearth.Input;
+using Hearth.Navigation;
 using Hearth.Rendering;
 using Hearth.UI;
 
@@ -24,6 +25,7 @@ internal sealed class ShopView
         Follow.FollowOffset = FollowOffset;
         Intro = VirtualCamera("Intro Camera", 20, 45f, new Vector3(1.5f, 26f, -17f), new Vector3(56f, 0f, 0f));
         Intro.Entity.AddComponent<EntryCamera>().Wire("_camera", Intro).Wire("_delay", 2.5f);
+        Intro.Entity.AddComponent<OverviewFit>().Wire("_camera", Intro).Wire("_points", Overview());
 
         var canvasEntity = new Entity("HUD", rect: true);
         Canvas = canvasEntity.AddComponent<Canvas>();
@@ -33,11 +35,30 @@ internal sealed class ShopView
         Joystick.Radius = 80f;
     }
 
+    // What the intro shows of the base room: the floor's corners, the low side walls' front ends
+    // and the top of the back wall, over the stations' labels.
+    private static List<Vector3> Overview()
+    {
+        var points = new List<Vector3>();
+        foreach (float x in new[] { -9.4f, 9.4f })
+            points.AddRange([new(x, 0f, -6f), new(x, 1f, -6f), new(x, 0f, 6.4f), new(x, 2.9f, 6.4f)]);
+        return points;
+    }
+
     public Camera Camera { get; }
     public VirtualCamera Follow { get; }
     public VirtualCamera Intro { get; }
     public Canvas Canvas { get; }
     public Joystick Joystick { get; }
+
+    /// <summary>The follow camera trails <paramref name="player"/> but keeps its view on the shown <paramref name="floors"/>.</summary>
+    public void FollowOnFloors(Transform player, List<NavSurface> floors)
+    {
+        var focus = new Entity("Camera Focus");
+        focus.Transform.Position = player.Position;
+        focus.AddComponent<FloorFocus>().Wire("_target", player).Wire("_camera", Follow).Wire("_floors", floors);
+        Follow.Follow = focus.Transform;
+    }
 
     /// <summary>Fits every camera to narrow screens once; call after the last virtual camera exists.</summary>
     public void FitCameras(params VirtualCamera[] more)
@@ -72,8 +93,8 @@ internal sealed class ShopView
 
     /// <summary>
     /// A round progress badge over an unlock zone: a dark disc with a radial fill and the caption
-    /// above it. It stands on a point over the zone's far edge, above the head of anyone standing in
-    /// the zone, and grows upwards from there, so it never covers the player.
+    /// above it. Its foot is a point a little behind the zone's middle and above the head of anyone
+    /// standing in the zone, and it grows upwards from there, so it never covers the player.
     /// </summary>
     public Image ZoneBadge(string text, Transform zone)
     {
@@ -89,8 +110,8 @@ internal sealed class ShopView
         return fill;
     }
 
-    // The badge's foot: over the zone's far edge, a little above a standing figure's hat.
-    private const float BadgeReach = 1.1f, BadgeHeight = 2.6f;
+    // The badge's foot: behind the zone's middle, a little above a standing figure's hat.
+    private const float BadgeReach = 0.5f, BadgeHeight = 2.7f;
 
     private static Image Disc(Entity root, string name, float size, Color color)
     {
