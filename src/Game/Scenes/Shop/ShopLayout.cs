@@ -39,7 +39,7 @@ internal static class ShopLayout
     public static readonly Vector3 PotionTable = new(15.5f, 0f, 0.6f);
 
     // Unlock zones.
-    public static readonly Vector3 FarmZone = new(-6.5f, 0f, -1.5f);
+    public static readonly Vector3 FarmZone = new(-6.8f, 0f, -3.2f);
     public static readonly Vector3 BreweryZone = new(8.2f, 0f, 0f);
     public const float FarmZoneTime = 2f;
     public const float BreweryZoneTime = 3f;
