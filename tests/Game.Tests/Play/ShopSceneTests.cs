@@ -8,19 +8,8 @@ using static Game.Tests.Play.ShopProbe;
 namespace Game.Tests.Play;
 
 /// <summary>The shop's scene data keeps the contracts its components rely on, and its own small helpers work.</summary>
-public sealed class ShopSceneTests : IDisposable
+public sealed class ShopSceneTests : LoadedShop
 {
-    private readonly TestHost _host = new();
-
-    public ShopSceneTests()
-    {
-        GameBuild.Install(_host.World);
-        _host.World.LoadSceneNow(1);
-        _host.Step();
-    }
-
-    public void Dispose() => _host.Dispose();
-
     [Fact]
     public void Every_shelf_sells_one_kind_that_customers_can_wish_for_and_the_queue_has_room_for_all()
     {
@@ -51,13 +40,13 @@ public sealed class ShopSceneTests : IDisposable
         var bubble = Field<Entity>(customer, "_window");
         Assert.Null(bubble.Transform.Parent);
         customer.Transform.Position += new Vector3(2f, 0f, 1f);
-        _host.Step();
+        Host.Step();
         Assert.True(Vector3.Distance(customer.Transform.Position + new Vector3(0f, 2.55f, 0f), bubble.Transform.Position) < 0.2f);
 
         EngineObject.Destroy(customer.Entity);
-        _host.Step();
+        Host.Step();
         var left = bubble.Transform.Position;
-        _host.Frames(3);
+        Host.Frames(3);
         Assert.True(bubble.IsAlive());
         Assert.Equal(left, bubble.Transform.Position);
     }
@@ -68,11 +57,11 @@ public sealed class ShopSceneTests : IDisposable
         var pot = Find.All<Pot>(includeInactive: true).Single();
         var label = Find.All<Label>().Single(l => l.Text == "Brewery" && l.Entity.GetComponent<ShowWithTarget>() is not null);
         var group = label.GetComponent<CanvasGroup>()!;
-        _host.Step();
+        Host.Step();
         Assert.Equal(0f, group.Alpha);
 
         pot.Transform.Parent!.Entity.SetActive(true);
-        _host.Frames(30);
+        Host.Frames(30);
         Assert.Equal(1f, group.Alpha);
     }
 
@@ -87,13 +76,13 @@ public sealed class ShopSceneTests : IDisposable
         var area = Field<Entity>(zone, "_target");
         area.SetActive(true);
         area.Transform.LocalScale = Vector3.Zero;
-        _host.Step();
+        Host.Step();
         for (int i = 1; i <= 10; i++)
         {
             area.Transform.LocalScale = new Vector3(i / 10f);
-            _host.Step();
+            Host.Step();
         }
-        _host.Step();
+        Host.Step();
         Assert.True(Vector3.Distance(nav.ClampToArea(inBrewery, 0.4f), inBrewery) < 0.01f);
     }
 
@@ -131,12 +120,12 @@ public sealed class ShopSceneTests : IDisposable
     {
         var zone = Find.All<Purchase>().Single(z => z.Name == "Farm");
         Find.First<Player>()!.Transform.Position = zone.Transform.Position;
-        Assert.True(_host.Until(() => !zone.IsAlive(), 60 * 5), "the farm did not open");
+        Assert.True(Host.Until(() => !zone.IsAlive(), 60 * 5), "the farm did not open");
 
         int seen = 0;
         for (int frame = 0; frame < 70; frame++)
         {
-            _host.Step();
+            Host.Step();
             foreach (var fx in Find.All<ParticleEffect>().Where(f => f.Transform.Root.Entity.Name.StartsWith("Confetti", StringComparison.Ordinal)))
                 foreach (var p in fx.Particles)
                 {
@@ -159,7 +148,7 @@ public sealed class ShopSceneTests : IDisposable
     public void The_player_reaches_the_cash_pad_walking_straight_at_it_from_the_floor(float degrees)
     {
         foreach (var zone in Find.All<Purchase>()) Field<Entity>(zone, "_target").SetActive(true);
-        _host.Frames(30);
+        Host.Frames(30);
         var desk = Find.First<Casher>()!;
         var player = Find.First<Player>()!;
         var stick = Field<Joystick>(player, "_joystick");
@@ -167,13 +156,13 @@ public sealed class ShopSceneTests : IDisposable
         float a = degrees * MathF.PI / 180f;
         var start = World.Current.GetSystem<NavigationSystem>().ClampToArea(pad + 4f * new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), 0.4f);
         player.Transform.Position = start;
-        _host.Step();
+        Host.Step();
 
         for (int frame = 0; frame < 60 * 3 && !Field<Entity?>(desk, "_user").IsAlive(); frame++)
         {
             var to = pad - player.Transform.Position;
             stick.Direction = Vector2.Normalize(new Vector2(to.X, to.Z));
-            _host.Step();
+            Host.Step();
         }
         Assert.True(Field<Entity?>(desk, "_user").IsAlive(), $"walking from {start} the player stopped at {player.Transform.Position}");
     }

@@ -5,19 +5,8 @@ using static Game.Tests.Play.ShopProbe;
 namespace Game.Tests.Play;
 
 /// <summary>What the shop shows on screen: captions and badges apart, the view on the shop at any window shape.</summary>
-public sealed class ShopViewTests : IDisposable
+public sealed class ShopViewTests : LoadedShop
 {
-    private readonly TestHost _host = new();
-
-    public ShopViewTests()
-    {
-        GameBuild.Install(_host.World);
-        _host.World.LoadSceneNow(1);
-        _host.Step();
-    }
-
-    public void Dispose() => _host.Dispose();
-
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 1200, 400 }, { 800, 800 }, { 720, 1280 } };
 
     [Theory]
@@ -87,7 +76,7 @@ public sealed class ShopViewTests : IDisposable
     public void The_intro_shows_the_whole_room_and_fills_the_window_with_it(int width, int height)
     {
         Resize(width, height);
-        _host.Frames(2);
+        Host.Frames(2);
         var camera = Camera.Main!;
         var room = new List<Vector3>();
         foreach (float x in new[] { -9f, 9f })
@@ -122,15 +111,15 @@ public sealed class ShopViewTests : IDisposable
 
     private void Resize(int width, int height)
     {
-        _host.World.App.ScreenWidth = width;
-        _host.World.App.ScreenHeight = height;
+        Host.World.App.ScreenWidth = width;
+        Host.World.App.ScreenHeight = height;
     }
 
     private void RevealAll()
     {
         foreach (var zone in Find.All<Purchase>(includeInactive: true)) Field<Entity>(zone, "_target").SetActive(true);
         Field<List<Entity>>(Find.First<Casher>()!, "_next").ForEach(e => e.SetActive(true));
-        _host.Frames(30);
+        Host.Frames(30);
     }
 
     // Points all over the open floor, the stations and the zones among them.
@@ -147,11 +136,11 @@ public sealed class ShopViewTests : IDisposable
         if (intro.Priority != 0)
         {
             intro.Priority = 0;
-            _host.Frames(40);
+            Host.Frames(40);
         }
         var player = Find.First<Player>()!;
         player.Transform.Position = World.Current.GetSystem<Hearth.Navigation.NavigationSystem>().ClampToArea(at, 0.4f);
-        _host.Frames(3);
+        Host.Frames(3);
     }
 
     // Screen boxes of what the canvas shows over the world: text as wide as it reads, badges' discs.
@@ -159,7 +148,7 @@ public sealed class ShopViewTests : IDisposable
     {
         var shown = new List<(string, Rect)>();
         var screen = new Rect(0f, 0f, App.ScreenWidth, App.ScreenHeight);
-        foreach (ref readonly var item in _host.World.GetSystem<UiSystem>().Items)
+        foreach (ref readonly var item in Host.World.GetSystem<UiSystem>().Items)
         {
             if (item.Color.A < 0.05f || !Overlap(item.Rect, screen) || item.Source.GetComponentInParent<UIConstraint>() is not { } anchor) continue;
             if (item.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(item.Text))
