@@ -28,13 +28,16 @@ public static class RenderBench
         bool shop = args.Contains("shop");
         args = [.. args.Where(a => a != "shop")];
         var counts = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [500, 2000];
-        if (DisplayProbe.Problem() is { } problem)
+        using (var display = DisplayProbe.Open(out var problem))
         {
-            Console.Error.WriteLine(problem);
-            return 2;
+            if (display is null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+            SetTraceLogLevel(TraceLogLevel.Error);
+            InitWindow(1280, 720, "render bench");
         }
-        SetTraceLogLevel(TraceLogLevel.Error);
-        InitWindow(1280, 720, "render bench");
         SetTargetFPS(0);
         ClearWindowState(ConfigFlags.VSyncHint);
         Console.WriteLine($"1280x720, uncapped, {Rounds} alternating rounds of {FramesPerRound} frames, median");

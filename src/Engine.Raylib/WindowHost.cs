@@ -29,19 +29,23 @@ public sealed class WindowHost
     /// <summary>Frames drawn so far.</summary>
     public long Frames { get; private set; }
 
-    /// <summary>Opens the window and runs until it closes, the game quits or the frame limit; the exit code.</summary>
-    public int Run()
+    /// <summary>
+    /// Opens the window and runs until it closes, the game quits or the frame limit; the exit code.
+    /// A probe that the caller already opened is closed once the window holds its own connection;
+    /// without one the host probes itself.
+    /// </summary>
+    public int Run(DisplayProbe? display = null)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        DisplayProblem? problem = null;
+        using (var probe = display ?? DisplayProbe.Open(out problem))
         {
-            Console.Error.WriteLine(problem);
-            return 2;
+            if (probe is null)
+            {
+                Console.Error.WriteLine(problem);
+                return 2;
+            }
+            OpenWindow();
         }
-        SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (_world.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, Title);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine("no display: the window could not be opened");
@@ -91,6 +95,15 @@ public sealed class WindowHost
             CloseWindow();
         }
         return exit;
+    }
+
+    private void OpenWindow()
+    {
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_world.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, Title);
     }
 
     private readonly HashSet<string> _reportedDrawErrors = new(StringComparer.Ordinal);

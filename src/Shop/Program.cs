@@ -10,10 +10,14 @@ if (options is null)
     return 2;
 }
 
-// Without a display the window cannot open: say so in one line before anything else runs.
-if (!options.Headless && DisplayProbe.Problem() is { } problem)
+// Without a display the window cannot open: say so in one line before anything else runs. The
+// probe's connection stays open until the window has its own.
+DisplayProblem? problem = null;
+using var display = options.Headless ? null : DisplayProbe.Open(out problem);
+if (problem is not null)
 {
-    Console.Error.WriteLine(problem);
+    string remedy = problem.VirtualDisplayHelps ? "run with --headless, or under xvfb-run" : "run with --headless";
+    Console.Error.WriteLine($"{problem} ({remedy})");
     return 2;
 }
 
@@ -36,7 +40,7 @@ if (options.Headless)
 
 using var world = new World(worldOptions);
 Install(world, options.Demo);
-return new WindowHost(world, options).Run();
+return new WindowHost(world, options).Run(display);
 
 static void Install(World world, bool demo)
 {

@@ -41,22 +41,14 @@ internal static class ShopProcess
     }
 
     /// <summary>
-    /// Runs the game under a fresh virtual display. Each run starts its display-number search at
-    /// its own offset, so parallel runs do not race for one display, and a run that the display
-    /// start-up crashed (a signal exit) is tried once more.
+    /// Runs the game under a fresh virtual display that does not reset between clients. Each run
+    /// starts its display-number search at its own offset, so parallel runs do not race for one display.
     /// </summary>
     public static Result RunUnderXvfb(IEnumerable<string> gameArgs, string screen = "1280x720x24")
     {
-        var args = gameArgs.ToList();
-        Result r = null!;
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            int first = 200 + Random.Shared.Next(0, 5000);
-            r = Run("xvfb-run", ["-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-s", $"-screen 0 {screen}", Dotnet, ShopDll, .. args]);
-            if (r.ExitCode < 128) return r;
-        }
-        return r;
+        int first = 200 + Random.Shared.Next(0, 5000);
+        return Run("xvfb-run", ["-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-s", $"-screen 0 {screen} -noreset", Dotnet, ShopDll, .. gameArgs]);
     }
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
