@@ -62,3 +62,12 @@ public sealed class XvfbFactAttribute : FactAttribute
         if (!ShopProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); the window test needs a virtual display";
     }
 }
+
+/// <summary>A theory that is skipped, saying why, on machines without xvfb-run.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!ShopProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); the window test needs a virtual display";
+    }
+}

@@ -43,6 +43,36 @@ public class WindowProcessTests
         Assert.Equal(["[Error] font '/no/such/font.ttf' could not be loaded; using the built-in font"], errors);
     }
 
+    [XvfbTheory]
+    [InlineData(20)]
+    [InlineData(4096)]
+    [InlineData(null)]
+    public void A_file_that_is_no_font_is_reported_once_and_the_game_runs_on(int? randomBytes)
+    {
+        string path = randomBytes is null ? "/dev/zero" : Path.Combine(Path.GetTempPath(), $"not-a-font-{Guid.NewGuid():N}.ttf");
+        try
+        {
+            if (randomBytes is { } n) File.WriteAllBytes(path, RandomBytes(n));
+            var r = ShopProcess.RunUnderXvfb(["--demo", "--frames", "3", "--font", path]);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+            var errors = r.Stderr.Split('\n').Where(l => l.StartsWith("[Error]", StringComparison.Ordinal)).ToList();
+            Assert.Single(errors);
+            Assert.StartsWith($"[Error] font '{path}' is not a usable font (", errors[0]);
+            Assert.EndsWith("); using the built-in font", errors[0]);
+        }
+        finally
+        {
+            if (randomBytes is not null) File.Delete(path);
+        }
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        new Random(count).NextBytes(bytes);
+        return bytes;
+    }
+
     [XvfbFact]
     public void Demo_screenshot_under_a_virtual_display_shows_the_scene_and_ui()
     {
