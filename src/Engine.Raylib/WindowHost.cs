@@ -36,6 +36,11 @@ public sealed class WindowHost
     /// </summary>
     public int Run(DisplayProbe? display = null)
     {
+        if (_options.ScreenshotPath is { } shot && Screenshot.WriteProblem(shot) is { } why)
+        {
+            Console.Error.WriteLine($"screenshot: cannot write '{shot}': {why}");
+            return 2;
+        }
         DisplayProblem? problem = null;
         using (var probe = display ?? DisplayProbe.Open(out problem))
         {
@@ -52,7 +57,7 @@ public sealed class WindowHost
             return 2;
         }
         SetExitKey(KeyboardKey.Null);
-        int exit = 0;
+        int exit;
         var audio = RaylibAudio.Open();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
@@ -63,26 +68,7 @@ public sealed class WindowHost
         audioSystem.Output = audio;
         try
         {
-            while (!WindowShouldClose() && !_world.App.QuitRequested)
-            {
-                ApplyPacing();
-                int w = GetScreenWidth(), h = GetScreenHeight();
-                _world.App.ScreenWidth = w;
-                _world.App.ScreenHeight = h;
-                ReportFocusAndPause();
-                _world.MakeCurrent();
-                InputReader.Read(_world.GetSystem<InputSystem>().State, h);
-                _world.Step(Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds));
-                audio?.Update();
-
-                BeginDrawing();
-                DrawGuarded(scene, ui, w, h);
-                Frames++;
-                bool last = _options.Frames is { } n && Frames >= n;
-                if (last && _options.ScreenshotPath is { } path && !Screenshot.Save(path)) exit = 1;
-                EndDrawing();
-                if (last) break;
-            }
+            exit = RunFrames(scene, ui, audio);
             _world.NotifyQuit();
         }
         finally
@@ -95,6 +81,47 @@ public sealed class WindowHost
             CloseWindow();
         }
         return exit;
+    }
+
+    // Steps and draws until the window closes, the game quits or the frame limit; the exit code.
+    private int RunFrames(SceneRenderer scene, UiRenderer ui, RaylibAudio? audio)
+    {
+        bool taken = false, shotFailed = false;
+        while (!WindowShouldClose() && !_world.App.QuitRequested)
+        {
+            ApplyPacing();
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            _world.App.ScreenWidth = w;
+            _world.App.ScreenHeight = h;
+            ReportFocusAndPause();
+            _world.MakeCurrent();
+            InputReader.Read(_world.GetSystem<InputSystem>().State, h);
+            _world.Step(Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds));
+            audio?.Update();
+
+            BeginDrawing();
+            DrawGuarded(scene, ui, w, h);
+            Frames++;
+            // The frame limit, or a quit asked for during this step, makes this frame the last.
+            bool last = (_options.Frames is { } n && Frames >= n) || _world.App.QuitRequested;
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                taken = true;
+                shotFailed = !Screenshot.Save(path);
+            }
+            EndDrawing();
+            if (last) break;
+        }
+        // Closed from outside, the last frame is already shown: nothing has stepped since, so
+        // drawing the world once more gives that frame to save.
+        if (!taken && Frames > 0 && _options.ScreenshotPath is { } closedPath)
+        {
+            BeginDrawing();
+            DrawGuarded(scene, ui, GetScreenWidth(), GetScreenHeight());
+            shotFailed = !Screenshot.Save(closedPath);
+            EndDrawing();
+        }
+        return shotFailed ? 1 : 0;
     }
 
     private void OpenWindow()
