@@ -6,9 +6,9 @@ namespace Hearth.Raylib;
 /// <summary>Runs a world with no window: fixed steps, paced to real time, until quit or the frame limit.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(HeadlessHost host, HostOptions options, CancellationToken cancel = default)
+    /// <summary>Steps until the game quits, the run is cancelled or, when given, that many frames.</summary>
+    public static int Run(HeadlessHost host, int? frameLimit, CancellationToken cancel = default)
     {
-        if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless");
         var clock = Stopwatch.StartNew();
         long frames = 0;
         double step = host.StepSeconds;
@@ -16,7 +16,7 @@ public static class HeadlessRunner
         {
             host.Step();
             frames++;
-            if (options.Frames is { } n && frames >= n) break;
+            if (frameLimit is { } n && frames >= n) break;
             double wait = frames * step - clock.Elapsed.TotalSeconds;
             if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }

@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace Hearth.Raylib;
 
 /// <summary>
-/// The UI font: a TrueType file given with --font or SHOP_FONT, else a common system sans font
+/// The UI font: a TrueType or OpenType file that the game names, else a common system sans font
 /// when one is installed, else the backend's built-in pixel font. A named file that is missing or
 /// unreadable, or not a font the reader can take safely, is reported in one line and the
 /// built-in font is used.

@@ -11,16 +11,15 @@ namespace Hearth.Raylib;
 /// </summary>
 public sealed class WindowHost
 {
-    public const string Title = "Potion Shop";
     /// <summary>Longest frame time handed to the world; a stall (dragging the window) does not jump the game.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
     private readonly World _world;
-    private readonly HostOptions _options;
+    private readonly WindowOptions _options;
     private int _appliedFps = int.MinValue, _appliedVSync = int.MinValue;
     private bool _focused = true, _minimized;
 
-    public WindowHost(World world, HostOptions options)
+    public WindowHost(World world, WindowOptions options)
     {
         _world = world;
         _options = options;
@@ -61,7 +60,7 @@ public sealed class WindowHost
         var audio = RaylibAudio.Open();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
-        var font = UiFont.Load(_options.FontPath ?? Environment.GetEnvironmentVariable("SHOP_FONT"));
+        var font = UiFont.Load(_options.FontPath);
         var ui = new UiRenderer(font, textures);
         UiRenderer.RegisterShaders(_world);
         var audioSystem = _world.GetSystem<AudioSystem>();
@@ -130,7 +129,7 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (_world.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, Title);
+        InitWindow(_options.Width, _options.Height, _options.Title);
     }
 
     private readonly HashSet<string> _reportedDrawErrors = new(StringComparer.Ordinal);

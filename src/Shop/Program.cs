@@ -35,12 +35,22 @@ if (options.Headless)
     Install(host.World, options.Demo);
     using var stop = new CancellationTokenSource();
     Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
-    return HeadlessRunner.Run(host, options, stop.Token);
+    if (options.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless");
+    return HeadlessRunner.Run(host, options.Frames, stop.Token);
 }
 
 using var world = new World(worldOptions);
 Install(world, options.Demo);
-return new WindowHost(world, options).Run(display);
+var window = new WindowOptions
+{
+    Title = "Potion Shop",
+    Width = options.Width,
+    Height = options.Height,
+    Frames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+    FontPath = options.FontPath ?? Environment.GetEnvironmentVariable("SHOP_FONT"),
+};
+return new WindowHost(world, window).Run(display);
 
 static void Install(World world, bool demo)
 {

@@ -44,6 +44,9 @@ internal static unsafe partial class XWindows
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
+    /// <summary>Whether a top-level window has this title.</summary>
+    public static bool Exists(string display, string title) => With(display, d => Find(d, title) is not null);
+
     /// <summary>Waits until the titled window shows something other than black at the given point.</summary>
     public static bool WaitUntilDrawn(string display, string title, int x, int y, TimeSpan timeout)
     {
