@@ -1,10 +1,15 @@
 using System.Globalization;
+using Hearth.Raylib;
 
-namespace Hearth.Raylib;
+namespace PotionShop;
 
 /// <summary>Command-line switches of the executable.</summary>
 public sealed record HostOptions
 {
+    public const string Title = "Potion Shop";
+    /// <summary>Environment variable naming the UI font when --font does not.</summary>
+    public const string FontVariable = "SHOP_FONT";
+
     public bool Headless { get; init; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
@@ -12,12 +17,23 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public bool Demo { get; init; }
     public bool Development { get; init; }
-    /// <summary>A TrueType font file for the UI.</summary>
+    /// <summary>A TrueType or OpenType font file for the UI.</summary>
     public string? FontPath { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
     public const string Usage = "usage: Shop [--headless] [--frames N] [--screenshot PATH] [--demo] [--dev] [--size WxH] [--font FILE]";
+
+    /// <summary>The game's window for these options; the font falls back to the font variable.</summary>
+    public WindowOptions ToWindow(Func<string, string?> environment) => new()
+    {
+        Title = Title,
+        Width = Width,
+        Height = Height,
+        Frames = Frames,
+        ScreenshotPath = ScreenshotPath,
+        FontPath = FontPath ?? environment(FontVariable),
+    };
 
     /// <summary>Parses the arguments; on a bad one returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -41,16 +41,7 @@ if (options.Headless)
 
 using var world = new World(worldOptions);
 Install(world, options.Demo);
-var window = new WindowOptions
-{
-    Title = "Potion Shop",
-    Width = options.Width,
-    Height = options.Height,
-    Frames = options.Frames,
-    ScreenshotPath = options.ScreenshotPath,
-    FontPath = options.FontPath ?? Environment.GetEnvironmentVariable("SHOP_FONT"),
-};
-return new WindowHost(world, window).Run(display);
+return new WindowHost(world, options.ToWindow(Environment.GetEnvironmentVariable)).Run(display);
 
 static void Install(World world, bool demo)
 {

@@ -44,11 +44,12 @@ internal static class ShopProcess
     /// Runs the game under a fresh virtual display that does not reset between clients. Each run
     /// starts its display-number search at its own offset, so parallel runs do not race for one display.
     /// </summary>
-    public static Result RunUnderXvfb(IEnumerable<string> gameArgs, string screen = "1280x720x24", int timeoutSeconds = 120)
+    public static Result RunUnderXvfb(IEnumerable<string> gameArgs, string screen = "1280x720x24", int timeoutSeconds = 120,
+        Action<IDictionary<string, string?>>? env = null)
     {
         int first = 200 + Random.Shared.Next(0, 5000);
         return Run("xvfb-run", ["-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "-s", $"-screen 0 {screen} -noreset", Dotnet, ShopDll, .. gameArgs], timeoutSeconds: timeoutSeconds);
+            "-s", $"-screen 0 {screen} -noreset", Dotnet, ShopDll, .. gameArgs], env, timeoutSeconds);
     }
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -34,10 +34,14 @@ public class WindowProcessTests
         Assert.Contains("usage:", r.Stderr);
     }
 
-    [XvfbFact]
-    public void A_missing_font_is_reported_once_and_the_game_runs_on()
+    [XvfbTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_font_is_reported_once_and_the_game_runs_on(bool namedByVariable)
     {
-        var r = ShopProcess.RunUnderXvfb(["--demo", "--frames", "3", "--font", "/no/such/font.ttf"]);
+        string[] font = namedByVariable ? [] : ["--font", "/no/such/font.ttf"];
+        var r = ShopProcess.RunUnderXvfb(["--demo", "--frames", "3", .. font],
+            env: env => env["SHOP_FONT"] = namedByVariable ? "/no/such/font.ttf" : null);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         var errors = r.Stderr.Split('\n').Where(l => l.StartsWith("[Error]", StringComparison.Ordinal)).ToList();
         Assert.Equal(["[Error] font '/no/such/font.ttf' could not be loaded; using the built-in font"], errors);

@@ -1,6 +1,6 @@
-using Hearth.Raylib;
+using PotionShop;
 
-namespace Engine.Raylib.Tests;
+namespace Shop.Tests;
 
 public class HostOptionsTests
 {
@@ -25,6 +25,26 @@ public class HostOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--font /a.ttf", "/b.ttf", "/a.ttf")]
+    [InlineData("", "/b.ttf", "/b.ttf")]
+    [InlineData("", null, null)]
+    public void The_window_gets_the_title_and_the_font_from_the_flag_else_the_font_variable(string line, string? variable, string? font)
+    {
+        var o = HostOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out _)!;
+        var window = o.ToWindow(name => name == "SHOP_FONT" ? variable : null);
+        Assert.Equal("Potion Shop", window.Title);
+        Assert.Equal(font, window.FontPath);
+    }
+
+    [Fact]
+    public void The_window_keeps_size_frames_and_screenshot()
+    {
+        var o = HostOptions.Parse(["--frames", "30", "--screenshot", "out/shot.png", "--size", "800x600"], out _)!;
+        var window = o.ToWindow(_ => null);
+        Assert.Equal((800, 600, 30, "out/shot.png"), (window.Width, window.Height, window.Frames, window.ScreenshotPath));
     }
 
     [Theory]
