@@ -47,28 +47,11 @@ internal static class ShopProcess
     public static Result RunUnderXvfb(IEnumerable<string> gameArgs, string screen = "1280x720x24", int timeoutSeconds = 120,
         Action<IDictionary<string, string?>>? env = null)
     {
+        VirtualDisplayTools.Require();
         int first = 200 + Random.Shared.Next(0, 5000);
         return Run("xvfb-run", ["-a", "-n", first.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "-s", $"-screen 0 {screen} -noreset", Dotnet, ShopDll, .. gameArgs], env, timeoutSeconds);
     }
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-}
-
-/// <summary>A fact that is skipped, saying why, on machines without xvfb-run.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute()
-    {
-        if (!ShopProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); the window test needs a virtual display";
-    }
-}
-
-/// <summary>A theory that is skipped, saying why, on machines without xvfb-run.</summary>
-public sealed class XvfbTheoryAttribute : TheoryAttribute
-{
-    public XvfbTheoryAttribute()
-    {
-        if (!ShopProcess.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (apt-get install xvfb xauth); the window test needs a virtual display";
-    }
 }

@@ -9,6 +9,7 @@ internal sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay(string screen = "1280x720x24")
     {
+        VirtualDisplayTools.Require();
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // The server picks a free display number and writes it to the given descriptor: its stdout.
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen, "-noreset", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
