@@ -5,12 +5,12 @@ using Hearth.Raylib;
 
 namespace Engine.Raylib.Tests;
 
-/// <summary>The window backend could serve another game: the game's names and flags stay in the executable.</summary>
+/// <summary>The engine and its window backend could serve another game: the game's names and flags stay in the executable.</summary>
 public class BackendBoundaryTests
 {
-    private static List<string> BackendTexts()
+    private static List<string> Texts(System.Reflection.Assembly assembly)
     {
-        using var stream = File.OpenRead(typeof(WindowHost).Assembly.Location);
+        using var stream = File.OpenRead(assembly.Location);
         using var pe = new PEReader(stream);
         var metadata = pe.GetMetadataReader();
         var texts = new List<string>();
@@ -23,11 +23,17 @@ public class BackendBoundaryTests
     [InlineData("Potion")]
     [InlineData("Shop")]
     [InlineData("SHOP_")]
-    [InlineData("--")]
-    public void The_window_backend_holds_no_name_or_flag_of_the_game(string word)
+    [InlineData("--demo")]
+    [InlineData("--headless")]
+    [InlineData("--screenshot")]
+    [InlineData("usage:")]
+    public void The_engine_and_the_window_backend_hold_no_name_or_flag_of_the_game(string word)
     {
-        var texts = BackendTexts();
-        Assert.NotEmpty(texts);
-        Assert.DoesNotContain(texts, t => t.Contains(word, StringComparison.Ordinal));
+        foreach (var assembly in new[] { typeof(World).Assembly, typeof(WindowHost).Assembly })
+        {
+            var texts = Texts(assembly);
+            Assert.NotEmpty(texts);
+            Assert.DoesNotContain(texts, t => t.Contains(word, StringComparison.Ordinal));
+        }
     }
 }
