@@ -159,16 +159,18 @@ internal sealed class SceneRenderer : IDisposable
         if (_transparent.Count == 0) return;
         _transparent.SortBackToFront();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
         var one = _transparent.Scratch;
         for (int i = 0; i < _transparent.Count; i++)
         {
             ref readonly var item = ref _transparent[i];
             Prepare(item.Color, item.Unlit, item.Texture);
             one[0] = item.Matrix;
+            // A closed shape shows one layer of its colour: its far side stays culled as in the opaque pass.
+            bool flat = PrimitiveMeshes.IsFlat(item.Mesh);
+            if (flat) Rlgl.DisableBackfaceCulling();
             DrawInstances(item.Mesh, one, 1);
+            if (flat) Rlgl.EnableBackfaceCulling();
         }
-        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
