@@ -48,7 +48,7 @@ internal readonly record struct TransparentItem(Matrix4x4 Matrix, float Depth, P
 /// <summary>Transparent draws of one frame, sorted far to near.</summary>
 internal sealed class TransparentQueue
 {
-    private static readonly FarFirst Order = new();
+    private static readonly Comparison<TransparentItem> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private TransparentItem[] _items = new TransparentItem[32];
 
     public int Count { get; private set; }
@@ -63,12 +63,8 @@ internal sealed class TransparentQueue
         _items[Count++] = item;
     }
 
-    public void SortBackToFront() => Array.Sort(_items, 0, Count, Order);
-
-    private sealed class FarFirst : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Depth.CompareTo(a.Depth);
-    }
+    // A comparison delegate made once: sorting with a comparer object wraps it in a new delegate each call.
+    public void SortBackToFront() => _items.AsSpan(0, Count).Sort(FarFirst);
 }
 
 /// <summary>Known material shader names; an unknown one is reported once and drawn as a flat colour.</summary>

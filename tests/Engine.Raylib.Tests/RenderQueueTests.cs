@@ -20,6 +20,27 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Sorting_a_frame_of_blended_draws_allocates_nothing()
+    {
+        var q = new TransparentQueue();
+        void Fill(int frame)
+        {
+            q.Clear();
+            for (int i = 0; i < 40; i++)
+                q.Add(new TransparentItem(Matrix4x4.Identity, (i * 7 + frame) % 13, PrimitiveMesh.Sphere, Color.White, false, null));
+        }
+        Fill(0);
+        q.SortBackToFront();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 1; frame <= 20; frame++)
+        {
+            Fill(frame);
+            q.SortBackToFront();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_batch_grows_past_its_first_capacity_and_keeps_every_instance()
     {
         var b = new InstanceBatch(PrimitiveMesh.Sphere, Color.Red, false, null);
