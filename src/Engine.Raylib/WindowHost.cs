@@ -126,9 +126,7 @@ public sealed class WindowHost
     private void OpenWindow()
     {
         SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (_world.App.VSyncCount > 0) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
+        SetConfigFlags(WindowFlags.For(vsync: _world.App.VSyncCount > 0));
         InitWindow(_options.Width, _options.Height, _options.Title);
     }
 
