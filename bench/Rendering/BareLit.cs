@@ -24,6 +24,14 @@ internal sealed class BareLit : IDisposable
         DrawMesh(mesh, _material, model);
     }
 
+    /// <summary>One mesh in a colour, on a texture (or plain white), lit or flat.</summary>
+    public void Draw(Mesh mesh, Raylib_cs.Color color, Texture2D? texture, bool lit, Matrix4x4 model)
+    {
+        MaterialMaps.SetAlbedo(ref _material, color, texture ?? _white);
+        _shader.SetLighting(lit);
+        DrawMesh(mesh, _material, model);
+    }
+
     public void Dispose()
     {
         MaterialMaps.Unload(ref _material, _white);

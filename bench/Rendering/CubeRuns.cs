@@ -51,8 +51,7 @@ internal sealed class EngineCubes : IFrameRun
 
     public int DrawCalls => _renderer.DrawCalls;
 
-    /// <summary>Runs frames; their rate per second.</summary>
-    public void Frame(string? shot)
+    public void Frame()
     {
         _world.MakeCurrent();
         _world.App.ScreenWidth = GetScreenWidth();
@@ -61,10 +60,11 @@ internal sealed class EngineCubes : IFrameRun
             for (int i = 0; i < _cubes.Length; i++) _cubes[i].LocalRotation *= _turn;
         _world.Step(1f / 60f);
         BeginDrawing();
-        _renderer.Draw(_world, _world.App.ScreenWidth, _world.App.ScreenHeight);
-        RenderBench.Shot(shot);
+        Draw();
         EndDrawing();
     }
+
+    public void Draw() => _renderer.Draw(_world, GetScreenWidth(), GetScreenHeight());
 
     public void Dispose()
     {
@@ -102,21 +102,26 @@ internal sealed class BareCubes : IFrameRun
         _camera = new Camera3D(Coordinates.ToGl(eye), Coordinates.ToGl(eye + Vector3.Transform(Vector3.UnitZ, rot)), Vector3.UnitY, 60f, CameraProjection.Perspective);
     }
 
-    public void Frame(string? shot)
+    public void Frame()
     {
+        if (_moving)
+            for (int i = 0; i < _angles.Length; i++) _angles[i] -= CubeScene.TurnPerFrame;
         BeginDrawing();
+        Draw();
+        EndDrawing();
+    }
+
+    public void Draw()
+    {
         ClearBackground(_sky);
         BeginMode3D(_camera);
         for (int i = 0; i < _positions.Length; i++)
         {
-            if (_moving) _angles[i] -= CubeScene.TurnPerFrame;
             var p = _positions[i];
             var m = Raymath.MatrixMultiply(Raymath.MatrixRotateY(_angles[i]), Raymath.MatrixTranslate(p.X, p.Y, p.Z));
             _lit.Draw(_mesh, _colors[i], m);
         }
         EndMode3D();
-        RenderBench.Shot(shot);
-        EndDrawing();
     }
 
     public void Dispose()

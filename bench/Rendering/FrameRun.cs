@@ -1,21 +1,14 @@
-using System.Diagnostics;
-
 namespace Bench.Rendering;
 
 /// <summary>One way of drawing a benchmark scene, a frame at a time.</summary>
 internal interface IFrameRun : IDisposable
 {
-    /// <summary>Draws one frame; with a path, saves it as a PNG before the buffers swap.</summary>
-    void Frame(string? shot);
-}
+    /// <summary>Untimed work before each timed frame: a bare run moves its scene on here.</summary>
+    void Advance() { }
 
-internal static class FrameRuns
-{
-    /// <summary>Runs frames and returns their rate per second.</summary>
-    public static double Frames(this IFrameRun run, int frames)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++) run.Frame(null);
-        return frames / clock.Elapsed.TotalSeconds;
-    }
+    /// <summary>One timed frame: all of its work, from the first step to the swap.</summary>
+    void Frame();
+
+    /// <summary>Draws the scene as it stands, without moving it (between BeginDrawing and EndDrawing).</summary>
+    void Draw();
 }

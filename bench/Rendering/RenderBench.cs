@@ -6,132 +6,107 @@ using static Raylib_cs.Raylib;
 namespace Bench.Rendering;
 
 /// <summary>
-/// Frames per second, side by side, for N lit cubes: our engine's full path (scene, transforms,
-/// materials, camera, batching) against bare Raylib-cs calls, one draw call per cube with the same
-/// shader. Static cubes, then cubes that all turn every frame. Rounds alternate between the two
-/// so that a busy machine slows both alike; the median round is reported. Needs a display (xvfb-run).
+/// Frames per second, side by side in one window, of our engine and of bare Raylib-cs calls drawing
+/// the same picture: N lit cubes (static, then all turning), or the game's shop at its busiest
+/// ("shop"). Each comparison runs first in the window the game would open on this machine, then
+/// in one with the other multisampling choice. Needs a display (xvfb-run).
 /// </summary>
 public static class RenderBench
 {
-    private const int Warmup = 30, FramesPerRound = 150, Rounds = 3;
+    private const int Width = 1280, Height = 720, SteadyFrames = 600;
 
-    /// <summary>Arguments: cube counts (default 500 2000), or "shop" for the game's shop scene; --shots DIR saves each run's last frame.</summary>
+    /// <summary>
+    /// Arguments: cube counts (default 500 2000) or "shop"; --round SECONDS (default 5) and --rounds N
+    /// (default 3) per run; --shots DIR saves both pictures of each comparison.
+    /// </summary>
     public static int Run(string[] args)
     {
-        string? shots = null;
-        int at = Array.IndexOf(args, "--shots");
-        if (at >= 0 && at + 1 < args.Length)
+        var rest = new List<string>(args);
+        string? shots = Take(rest, "--shots");
+        if (shots is not null) shots = Directory.CreateDirectory(shots).FullName;
+        var rounds = new Rounds(
+            TimeSpan.FromSeconds(double.Parse(Take(rest, "--round") ?? "5", CultureInfo.InvariantCulture)),
+            int.Parse(Take(rest, "--rounds") ?? "3", CultureInfo.InvariantCulture));
+        bool shop = rest.Remove("shop");
+        var counts = rest.Count > 0 ? rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [500, 2000];
+        // Held for the whole run: an X server that resets when its last client leaves must not
+        // reset while one window closes and the next opens.
+        using var display = DisplayProbe.Open(out var problem);
+        if (display is null)
         {
-            shots = Directory.CreateDirectory(args[at + 1]).FullName;
-            args = [.. args[..at], .. args[(at + 2)..]];
+            Console.Error.WriteLine(problem);
+            return 2;
         }
-        bool shop = args.Contains("shop");
-        args = [.. args.Where(a => a != "shop")];
-        var counts = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [500, 2000];
-        using (var display = DisplayProbe.Open(out var problem))
+        SetTraceLogLevel(TraceLogLevel.Error);
+        Console.WriteLine($"{Width}x{Height}, uncapped; per run {rounds.Count} timed rounds of at least {rounds.Round.TotalSeconds:F0} s after a warm-up, alternating; median round and the spread");
+        foreach (bool msaa in new[] { WindowFlags.Multisampled, !WindowFlags.Multisampled })
         {
-            if (display is null)
+            var flags = WindowFlags.For(vsync: false);
+            flags = msaa ? flags | ConfigFlags.Msaa4xHint : flags & ~ConfigFlags.Msaa4xHint;
+            SetConfigFlags(flags);
+            InitWindow(Width, Height, "render bench");
+            SetTargetFPS(0);
+            ClearWindowState(ConfigFlags.VSyncHint);
+            string setting = msaa == WindowFlags.Multisampled ? "the game's window here" : "the other setting";
+            Console.WriteLine();
+            Console.WriteLine($"window: {(msaa ? "4x multisampling" : "no multisampling")} ({setting})");
+            try
             {
-                Console.Error.WriteLine(problem);
-                return 2;
+                if (shop) RunShop(rounds, shots, msaa ? "msaa" : "plain");
+                else RunCubes(rounds, counts, shots, msaa ? "msaa" : "plain");
             }
-            SetTraceLogLevel(TraceLogLevel.Error);
-            InitWindow(1280, 720, "render bench");
-        }
-        SetTargetFPS(0);
-        ClearWindowState(ConfigFlags.VSyncHint);
-        Console.WriteLine($"1280x720, uncapped, {Rounds} alternating rounds of {FramesPerRound} frames, median");
-        if (shop)
-        {
-            try { RunShop(shots); }
-            finally { CloseWindow(); }
-            return 0;
-        }
-        Console.WriteLine("| cubes | motion | ours (fps) | bare (fps) | ours / bare | ours alloc/frame | ours draw calls |");
-        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
-        try
-        {
-            foreach (int n in counts)
-            foreach (bool moving in new[] { false, true })
+            finally
             {
-                var scene = new CubeScene(n);
-                using var ours = new EngineCubes(scene, moving);
-                using var bare = new BareCubes(scene, moving);
-                ours.Frames(Warmup);
-                bare.Frames(Warmup);
-                var oursFps = new double[Rounds];
-                var bareFps = new double[Rounds];
-                long bytes = 0;
-                for (int r = 0; r < Rounds; r++)
-                {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    oursFps[r] = ours.Frames(FramesPerRound);
-                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-                    bareFps[r] = bare.Frames(FramesPerRound);
-                }
-                if (shots is not null)
-                {
-                    string tag = $"{n}-{(moving ? "turn" : "static")}";
-                    ours.Frame(Path.Combine(shots, $"ours-{tag}.png"));
-                    bare.Frame(Path.Combine(shots, $"bare-{tag}.png"));
-                }
-                double o = Median(oursFps), b = Median(bareFps);
-                Console.WriteLine($"| {n} | {(moving ? "all turn" : "static")} | {o:F1} | {b:F1} | {o / b:F2} | {bytes / (double)(Rounds * FramesPerRound):F0} B | {ours.DrawCalls} |");
+                CloseWindow();
             }
-        }
-        finally
-        {
-            CloseWindow();
         }
         return 0;
     }
 
-    /// <summary>The shop scene: our drawing alone, our step plus drawing, and bare calls for the same primitives.</summary>
-    private static void RunShop(string? shots)
+    private static string? Take(List<string> args, string name)
     {
-        using var drawOnly = new EngineShop(simulate: false);
-        using var full = new EngineShop(simulate: true);
-        using var bare = new BareShop(drawOnly.World);
-        drawOnly.Frames(Warmup);
-        full.Frames(Warmup);
-        bare.Frames(Warmup);
-        var d = new double[Rounds];
-        var f = new double[Rounds];
-        var b = new double[Rounds];
-        for (int r = 0; r < Rounds; r++)
-        {
-            d[r] = drawOnly.Frames(FramesPerRound);
-            f[r] = full.Frames(FramesPerRound);
-            b[r] = bare.Frames(FramesPerRound);
-        }
-        if (shots is not null)
-        {
-            drawOnly.Frame(Path.Combine(shots, "ours-shop.png"));
-            bare.Frame(Path.Combine(shots, "bare-shop.png"));
-        }
-        double dm = Median(d), fm = Median(f), bm = Median(b);
-        Console.WriteLine($"shop scene, {bare.Count} primitives, our draw calls {drawOnly.DrawCalls}");
-        Console.WriteLine("| run | fps | ours / bare |");
-        Console.WriteLine("|---|---:|---:|");
-        Console.WriteLine($"| ours, drawing | {dm:F1} | {dm / bm:F2} |");
-        Console.WriteLine($"| ours, simulation step + drawing | {fm:F1} | {fm / bm:F2} |");
-        Console.WriteLine($"| bare, one call per primitive | {bm:F1} | 1.00 |");
+        int at = args.IndexOf(name);
+        if (at < 0 || at + 1 >= args.Count) return null;
+        string value = args[at + 1];
+        args.RemoveRange(at, 2);
+        return value;
     }
 
-    private static double Median(double[] v)
+    private static void RunCubes(Rounds rounds, int[] counts, string? shots, string window)
     {
-        var s = (double[])v.Clone();
-        Array.Sort(s);
-        return s[s.Length / 2];
+        Console.WriteLine("| cubes | motion | ours (fps) | bare (fps) | ours / bare | pictures differ | ours alloc/frame | ours draw calls |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
+        foreach (int n in counts)
+        foreach (bool moving in new[] { false, true })
+        {
+            var scene = new CubeScene(n);
+            using var ours = new EngineCubes(scene, moving);
+            using var bare = new BareCubes(scene, moving);
+            double differ = Pictures.Compare(ours, bare, shots, $"{n}-{(moving ? "turn" : "static")}-{window}");
+            var (o, b, ratios) = rounds.Compare(ours, bare);
+            Console.WriteLine($"| {n} | {(moving ? "all turn" : "static")} | {o.Median:F1} ({o.Spread}) | {b.Median:F1} ({b.Spread}) | {Ratio(o, b, ratios)} | {differ:P2} | {o.BytesPerFrame:F0} B | {ours.DrawCalls} |");
+        }
     }
 
-    /// <summary>Saves the frame drawn so far (before the buffers swap).</summary>
-    internal static void Shot(string? path)
+    private static void RunShop(Rounds rounds, string? shots, string window)
     {
-        if (path is null) return;
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        ExportImage(image, path);
-        UnloadImage(image);
+        using var world = new ShopWorld();
+        using var ours = new EngineShop(world);
+        using var bare = new BareShop(world);
+        var (o, b, ratios) = rounds.Compare(ours, bare);
+        double differ = Pictures.Compare(ours, bare, shots, $"shop-{window}");
+        Console.WriteLine($"busiest shop: {bare.Count} mesh renderers; our draw calls {ours.DrawCalls}; the pictures differ in {differ:P2} of the pixels");
+        Console.WriteLine("| run | fps, median (rounds) | ours / bare | alloc/frame |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine($"| ours: simulation step, scene, UI | {o.Median:F1} ({o.Spread}) | {Ratio(o, b, ratios)} | {o.BytesPerFrame:F0} B |");
+        Console.WriteLine($"| bare: one call per primitive, UI | {b.Median:F1} ({b.Spread}) | 1.00 | |");
+        world.Settle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < SteadyFrames; i++) ours.Frame();
+        double steady = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)SteadyFrames;
+        Console.WriteLine($"steady frames of ours (brewing stopped, the shop settled): {steady:F0} B allocated per frame over {SteadyFrames}");
     }
+
+    private static string Ratio(RunRounds ours, RunRounds bare, double[] ratios) =>
+        $"{ours.Median / bare.Median:F2} ({ratios.Min():F2}-{ratios.Max():F2})";
 }

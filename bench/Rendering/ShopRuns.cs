@@ -6,92 +6,76 @@ using static Raylib_cs.Raylib;
 
 namespace Bench.Rendering;
 
-/// <summary>The game's shop scene (build index 1), loaded into a world and settled for a few seconds.</summary>
-internal sealed class EngineShop : IFrameRun
+/// <summary>The busiest shop, in a world both shop runs draw: the one that steps it in its timed frame, the other untimed.</summary>
+internal sealed class ShopWorld : IDisposable
 {
-    private readonly World _world = new(new WorldOptions { RandomSeed = 1 });
-    private readonly TextureCache _textures = new();
-    private readonly SceneRenderer _renderer;
-    private readonly bool _simulate;
-
-    public EngineShop(bool simulate)
+    public ShopWorld()
     {
-        _simulate = simulate;
         Log.EchoToConsole = false;
-        _world.App.ScreenWidth = GetScreenWidth();
-        _world.App.ScreenHeight = GetScreenHeight();
-        GameBuild.Install(_world);
-        _world.LoadSceneNow(1);
-        for (int i = 0; i < 300; i++) _world.Step(1f / 60f);
-        _renderer = new SceneRenderer(_textures);
+        World = new World(new WorldOptions { RandomSeed = 1 });
+        World.App.ScreenWidth = GetScreenWidth();
+        World.App.ScreenHeight = GetScreenHeight();
+        UiRenderer.RegisterShaders(World);
+        BusyShop.Stage(World);
     }
 
-    public World World => _world;
-    public int DrawCalls => _renderer.DrawCalls;
+    public World World { get; }
 
-    /// <summary>One frame: a world step (when simulating) and the 3D drawing.</summary>
-    public void Frame(string? shot)
+    /// <summary>Stops the brewing, so that nothing more is made or used up, and lets the shop settle.</summary>
+    public void Settle()
     {
-        _world.MakeCurrent();
-        if (_simulate) _world.Step(1f / 60f);
-        BeginDrawing();
-        _renderer.Draw(_world, GetScreenWidth(), GetScreenHeight());
-        RenderBench.Shot(shot);
-        EndDrawing();
+        World.MakeCurrent();
+        Find.First<KeepBrewing>()!.Enabled = false;
+        for (int i = 0; i < 600; i++) Step();
     }
 
-    public void Dispose()
+    public void Step()
     {
-        _renderer.Dispose();
-        _textures.Dispose();
-        _world.Dispose();
+        World.MakeCurrent();
+        World.Step(BusyShop.Dt);
     }
+
+    public void Dispose() => World.Dispose();
 }
 
-/// <summary>The shop's primitives as they stand, drawn with one bare draw call each and the same lit shader.</summary>
-internal sealed class BareShop : IFrameRun
+/// <summary>Our frame of the shop, as the game window runs it: the world's step, the scene, the UI.</summary>
+internal sealed class EngineShop : IFrameRun
 {
-    private readonly PrimitiveMeshes _meshes = new();
-    private readonly BareLit _lit = new();
-    private readonly List<(PrimitiveMesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color)> _items = new();
-    private readonly Camera3D _camera;
-    private readonly Raylib_cs.Color _sky;
+    private readonly ShopWorld _shop;
+    private readonly TextureCache _textures = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiFont _font = UiFont.Load(null);
+    private readonly UiRenderer _ui;
 
-    public BareShop(World world)
+    public EngineShop(ShopWorld shop)
     {
-        var rendering = world.GetSystem<RenderingSystem>();
-        foreach (var r in rendering.Renderers)
-        {
-            if (!r.IsActiveAndEnabled) continue;
-            var world4 = r.Transform.LocalToWorld;
-            _items.Add((r.Mesh, Coordinates.ModelToGl(world4, _meshes.Fix(r.Mesh)), Coordinates.ToRl(r.Material.Color)));
-        }
-        var cam = rendering.MainCamera ?? throw new InvalidOperationException("the shop has no main camera");
-        var pos = cam.Transform.Position;
-        var forward = Vector3.Transform(Vector3.UnitZ, cam.Transform.Rotation);
-        _camera = new Camera3D(Coordinates.ToGl(pos), Coordinates.ToGl(pos + forward), Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective);
-        _sky = Coordinates.ToRl(cam.Background);
+        _shop = shop;
+        _scene = new SceneRenderer(_textures);
+        _ui = new UiRenderer(_font, _textures);
     }
 
-    public int Count => _items.Count;
+    public int DrawCalls => _scene.DrawCalls;
 
-    public void Frame(string? shot)
+    public void Frame()
     {
+        _shop.Step();
         BeginDrawing();
-        ClearBackground(_sky);
-        BeginMode3D(_camera);
-        foreach (var (mesh, model, color) in _items)
-        {
-            _lit.Draw(_meshes[mesh], color, model);
-        }
-        EndMode3D();
-        RenderBench.Shot(shot);
+        Draw();
         EndDrawing();
+    }
+
+    public void Draw()
+    {
+        var world = _shop.World;
+        world.MakeCurrent();
+        _scene.Draw(world, GetScreenWidth(), GetScreenHeight());
+        _ui.Draw(world, GetScreenHeight());
     }
 
     public void Dispose()
     {
-        _lit.Dispose();
-        _meshes.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+        _font.Dispose();
     }
 }

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Bench.Rendering;
+
+/// <summary>Frames per second of each timed round of a run, and what its frames allocated.</summary>
+internal sealed record RunRounds(double[] Fps, double BytesPerFrame)
+{
+    public double Median => Rounds.Median(Fps);
+    public string Spread => $"{Fps.Min():F1}-{Fps.Max():F1}";
+}
+
+/// <summary>
+/// Compares two runs of one scene in the same window. Both are warmed up first (code compiled to
+/// its final tier, caches and driver state built). Then come rounds in which the two take turns
+/// frame by frame until each has spent at least the round's length in timed frames: a machine
+/// that other work slows down slows both alike, and each round gives one ratio.
+/// </summary>
+internal sealed class Rounds(TimeSpan round, int count)
+{
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2);
+
+    public TimeSpan Round { get; } = round;
+    public int Count { get; } = count;
+
+    public (RunRounds Ours, RunRounds Bare, double[] Ratios) Compare(IFrameRun ours, IFrameRun bare)
+    {
+        Alternate(ours, bare, Warmup);
+        var o = new double[Count];
+        var b = new double[Count];
+        var ratios = new double[Count];
+        long bytes = 0, frames = 0;
+        for (int r = 0; r < Count; r++)
+        {
+            var (a, z) = Alternate(ours, bare, Round);
+            o[r] = a.Fps;
+            b[r] = z.Fps;
+            ratios[r] = a.Fps / z.Fps;
+            bytes += a.Bytes;
+            frames += a.Frames;
+        }
+        return (new RunRounds(o, bytes / (double)frames), new RunRounds(b, 0), ratios);
+    }
+
+    private static (Timing Ours, Timing Bare) Alternate(IFrameRun ours, IFrameRun bare, TimeSpan length)
+    {
+        long budget = (long)(length.TotalSeconds * Stopwatch.Frequency);
+        var a = new Timing();
+        var z = new Timing();
+        while (a.Ticks < budget || z.Ticks < budget)
+        {
+            a.Frame(ours);
+            z.Frame(bare);
+        }
+        return (a, z);
+    }
+
+    /// <summary>Timed frames of one run: their time, number and allocations.</summary>
+    private sealed class Timing
+    {
+        public long Ticks, Bytes;
+        public int Frames;
+        public double Fps => Frames / (Ticks / (double)Stopwatch.Frequency);
+
+        public void Frame(IFrameRun run)
+        {
+            run.Advance();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            run.Frame();
+            Ticks += Stopwatch.GetTimestamp() - start;
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Frames++;
+        }
+    }
+
+    public static double Median(double[] v)
+    {
+        var s = (double[])v.Clone();
+        Array.Sort(s);
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+}
