@@ -36,6 +36,14 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public static bool IsFlat(PrimitiveMesh kind) => kind is PrimitiveMesh.Plane or PrimitiveMesh.Quad;
 
+    /// <summary>Radius of a sphere about the origin that holds the unscaled mesh.</summary>
+    public static float BoundingRadius(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Cube => 0.8661f,
+        PrimitiveMesh.Sphere or PrimitiveMesh.Capsule => 0.5001f,
+        _ => 0.7072f,
+    };
+
     public void Dispose()
     {
         for (int i = 0; i < Count; i++) UnloadMesh(_meshes[i]);

@@ -59,7 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         var camPos = camera.Transform.Position;
         var camRot = camera.Transform.Rotation;
         var camForward = Vector3.Transform(Vector3.UnitZ, camRot);
-        Collect(rendering.Renderers, camPos, camForward);
+        Collect(rendering.Renderers, new ViewVolume(camPos, camRot, camera, (float)width / height));
 
         BeginMode3D(new Camera3D(Coordinates.ToGl(camPos), Coordinates.ToGl(camPos + camForward), Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Coordinates.Projection(camera, (float)width / height));
@@ -70,18 +70,25 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
     }
 
-    private void Collect(IReadOnlyList<MeshRenderer> renderers, Vector3 camPos, Vector3 camForward)
+    /// <summary>
+    /// Sorts what the camera sees into batches and the blended queue, skipping the rest. Opaque
+    /// objects are keyed by the depth of their far side, so that small things in front go first
+    /// and the large ones around them (floors, walls) last, and the depth test spares the pixels
+    /// of those that end up hidden.
+    /// </summary>
+    private void Collect(IReadOnlyList<MeshRenderer> renderers, in ViewVolume view)
     {
-        for (int i = 0; i < _used.Count; i++) _used[i].Count = 0;
+        for (int i = 0; i < _used.Count; i++) _used[i].Clear();
         _used.Clear();
         _transparent.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var entry = CacheFor(r);
+            if (!view.Sees(entry.WorldPosition, entry.Radius)) continue;
+            float depth = view.Depth(entry.WorldPosition);
             if (entry.Blended)
             {
-                float depth = Vector3.Dot(entry.WorldPosition - camPos, camForward);
                 _transparent.Add(new TransparentItem(entry.GlMatrix, depth, r.Mesh, entry.Color, entry.Unlit, entry.Texture));
                 continue;
             }
@@ -89,10 +96,14 @@ internal sealed class SceneRenderer : IDisposable
             if (!_batches.TryGetValue(key, out var batch))
                 _batches[key] = batch = new InstanceBatch(r.Mesh, entry.Color, entry.Unlit, entry.Texture);
             if (batch.Count == 0) _used.Add(batch);
-            batch.Add(entry.GlMatrix);
+            batch.Add(entry.GlMatrix, depth + entry.Radius);
         }
+        _used.Sort(NearestFirst);
+        for (int i = 0; i < _used.Count; i++) _used[i].SortNearFirst();
         if (_cache.Count > 2 * renderers.Count + 256) PruneCache();
     }
+
+    private static readonly Comparison<InstanceBatch> NearestFirst = static (a, b) => a.NearestKey.CompareTo(b.NearestKey);
 
     private RenderCache CacheFor(MeshRenderer r)
     {
@@ -102,6 +113,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var world = t.LocalToWorld;
             entry.WorldPosition = world.Translation;
+            entry.Radius = PrimitiveMeshes.BoundingRadius(r.Mesh) * LargestScale(world);
             entry.GlMatrix = Coordinates.ModelToGl(world, _meshes.Fix(r.Mesh));
             entry.TransformVersion = t.Version;
             entry.Mesh = r.Mesh;
@@ -121,6 +133,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         return entry;
     }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private void PruneCache()
     {

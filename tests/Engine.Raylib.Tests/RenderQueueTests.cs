@@ -50,6 +50,21 @@ public class RenderQueueTests
         Assert.Equal(42f, b.Transforms[42].M41);
     }
 
+    [Fact]
+    public void A_batch_puts_its_nearest_instances_first_and_is_keyed_by_its_nearest()
+    {
+        var b = new InstanceBatch(PrimitiveMesh.Cube, Color.Red, false, null);
+        foreach (float key in new[] { 9f, 2f, 30f, 5f })
+            b.Add(Matrix4x4.CreateTranslation(key, 0f, 0f), key);
+        Assert.Equal(2f, b.NearestKey);
+        b.SortNearFirst();
+        Assert.Equal(new[] { 2f, 5f, 9f, 30f }, b.Transforms.Take(b.Count).Select(m => m.M41));
+
+        b.Clear();
+        b.Add(Matrix4x4.Identity, 40f);
+        Assert.Equal(40f, b.NearestKey);
+    }
+
     [Theory]
     [InlineData("Lit", true, false)]
     [InlineData("", true, false)]
