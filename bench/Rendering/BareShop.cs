@@ -8,14 +8,15 @@ namespace Bench.Rendering;
 
 /// <summary>
 /// The same shop drawn with bare backend calls, read from the world every frame: one mesh draw per
-/// renderer with the same lit shader, blended ones far to near without depth writes, a billboard
+/// renderer (meshes as the backend generates them) with the same lit shader, blended ones far to
+/// near without depth writes, a billboard
 /// per particle, and the UI through the same UI drawer (which already makes one call per item).
 /// The world moves on untimed between frames.
 /// </summary>
 internal sealed class BareShop : IFrameRun
 {
     private readonly ShopWorld _shop;
-    private readonly PrimitiveMeshes _meshes = new();
+    private readonly PrimitiveMeshes _meshes = new(welded: false);
     private readonly BareLit _lit = new();
     private readonly ShaderNames _shaders = new();
     private readonly TextureCache _textures = new();

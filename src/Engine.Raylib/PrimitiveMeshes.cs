@@ -15,11 +15,13 @@ internal sealed class PrimitiveMeshes : IDisposable
     private readonly Mesh[] _meshes = new Mesh[Count];
     private readonly Matrix4x4[] _fix = new Matrix4x4[Count];
 
-    public PrimitiveMeshes()
+    /// <summary>The meshes; <paramref name="welded"/> false keeps the sphere and cylinder as the backend generates them, a separate corner per triangle.</summary>
+    public PrimitiveMeshes(bool welded = true)
     {
+        Func<Mesh, Mesh> prepare = welded ? MeshWelding.Weld : m => m;
         _meshes[(int)PrimitiveMesh.Cube] = GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveMesh.Sphere] = GenMeshSphere(0.5f, 16, 24);
-        _meshes[(int)PrimitiveMesh.Cylinder] = GenMeshCylinder(0.5f, 1f, 24);
+        _meshes[(int)PrimitiveMesh.Sphere] = prepare(GenMeshSphere(0.5f, 16, 24));
+        _meshes[(int)PrimitiveMesh.Cylinder] = prepare(GenMeshCylinder(0.5f, 1f, 24));
         _meshes[(int)PrimitiveMesh.Capsule] = BuildCapsule(0.25f, 0.25f, 8, 20);
         _meshes[(int)PrimitiveMesh.Plane] = GenMeshPlane(1f, 1f, 1, 1);
         _meshes[(int)PrimitiveMesh.Quad] = GenMeshPlane(1f, 1f, 1, 1);
