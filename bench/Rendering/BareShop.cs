@@ -67,7 +67,7 @@ internal sealed class BareShop : IFrameRun
         {
             var r = renderers[i];
             var world4 = r.Transform.LocalToWorld;
-            var model = Coordinates.ModelToGl(world4, _meshes.Fix(r.Mesh));
+            var model = Coordinates.ModelToGl(world4, PrimitiveMeshes.Fix(r.Mesh));
             if (r.Material.IsBlended) _blended.Add((Vector3.Dot(world4.Translation - pos, forward), r, model));
             else DrawOne(r, model);
         }

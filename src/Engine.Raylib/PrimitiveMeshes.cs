@@ -13,7 +13,12 @@ internal sealed class PrimitiveMeshes : IDisposable
 {
     public const int Count = 6;
     private readonly Mesh[] _meshes = new Mesh[Count];
-    private readonly Matrix4x4[] _fix = new Matrix4x4[Count];
+    // The generated cylinder stands on y = 0; the plane mesh faces +y, a quad faces the viewer at -z.
+    private static readonly Matrix4x4[] FixFor =
+    [
+        Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.CreateTranslation(0f, -0.5f, 0f),
+        Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.CreateRotationX(MathF.PI / 2f),
+    ];
 
     /// <summary>The meshes; <paramref name="welded"/> false keeps the sphere and cylinder as the backend generates them, a separate corner per triangle.</summary>
     public PrimitiveMeshes(bool welded = true)
@@ -25,16 +30,12 @@ internal sealed class PrimitiveMeshes : IDisposable
         _meshes[(int)PrimitiveMesh.Capsule] = BuildCapsule(0.25f, 0.25f, 8, 20);
         _meshes[(int)PrimitiveMesh.Plane] = GenMeshPlane(1f, 1f, 1, 1);
         _meshes[(int)PrimitiveMesh.Quad] = GenMeshPlane(1f, 1f, 1, 1);
-        for (int i = 0; i < Count; i++) _fix[i] = Matrix4x4.Identity;
-        // The generated cylinder stands on y = 0; the plane mesh faces +y, a quad faces the viewer at -z.
-        _fix[(int)PrimitiveMesh.Cylinder] = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-        _fix[(int)PrimitiveMesh.Quad] = Matrix4x4.CreateRotationX(MathF.PI / 2f);
     }
 
     public Mesh this[PrimitiveMesh kind] => _meshes[(int)kind];
 
     /// <summary>Local correction applied before the model matrix (in backend space, row-vector layout).</summary>
-    public ref readonly Matrix4x4 Fix(PrimitiveMesh kind) => ref _fix[(int)kind];
+    public static ref readonly Matrix4x4 Fix(PrimitiveMesh kind) => ref FixFor[(int)kind];
 
     public static bool IsFlat(PrimitiveMesh kind) => kind is PrimitiveMesh.Plane or PrimitiveMesh.Quad;
 

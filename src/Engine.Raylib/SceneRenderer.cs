@@ -1,29 +1,21 @@
 using Hearth.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Hearth.Raylib;
 
 /// <summary>
-/// Draws the active scene's mesh renderers through the main camera: opaque objects batched by
-/// mesh, colour and texture into instanced draws, then blended ones back to front, then
-/// particles. World matrices are converted once per transform change and cached.
+/// Draws the active scene's mesh renderers through the main camera: what the camera sees, opaque
+/// objects batched by mesh, colour and texture into instanced draws, then blended ones back to
+/// front, then particles. World matrices are converted once per transform change and cached. The
+/// meshes and shaders are made on the first frame with a camera, so that a window that starts
+/// with UI only (the load screen) shows it sooner.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly PrimitiveMeshes _meshes = new();
-    private readonly LitShader? _lit;
-    // Small batches draw call by call with the plain lit shader: an instanced draw uploads a fresh
-    // instance buffer every call, which costs more than it saves for a handful of objects.
-    private const int SmallBatch = 4;
-    private readonly LitShader? _litPlain;
-    private RlMaterial _plainMaterial;
-    private readonly Texture2D _plainWhite;
     private readonly TextureCache _textures;
-    private readonly ParticleRenderer _particles = new();
-    private RlMaterial _material;
-    private readonly Texture2D _white;
+    private MeshDrawer? _drawer;
+    private ParticleRenderer? _particles;
     private readonly Dictionary<MeshRenderer, RenderCache> _cache = new();
     private readonly List<MeshRenderer> _stale = new();
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
@@ -31,30 +23,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TransparentQueue _transparent = new();
     private readonly ShaderNames _shaderNames = new();
 
-    public SceneRenderer(TextureCache textures)
-    {
-        _textures = textures;
-        _lit = LitShader.TryLoad(instanced: true);
-        _material = LoadMaterialDefault();
-        _white = MaterialMaps.Albedo(_material);
-        if (_lit is not null) _material.Shader = _lit.Shader;
-        _plainMaterial = LoadMaterialDefault();
-        _plainWhite = MaterialMaps.Albedo(_plainMaterial);
-        _litPlain = _lit is null ? null : LitShader.TryLoad(instanced: false);
-        if (_litPlain is not null) _plainMaterial.Shader = _litPlain.Shader;
-    }
+    public SceneRenderer(TextureCache textures) => _textures = textures;
 
     /// <summary>Mesh draw calls of the last frame.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _drawer?.DrawCalls ?? 0;
 
     /// <summary>Clears to the camera's background and draws the 3D scene (between BeginDrawing and EndDrawing).</summary>
     public void Draw(World world, int width, int height)
     {
-        DrawCalls = 0;
+        if (_drawer is not null) _drawer.DrawCalls = 0;
         var rendering = world.GetSystem<RenderingSystem>();
         var camera = rendering.MainCamera;
         ClearBackground(camera is null ? new Raylib_cs.Color(20, 20, 28, 255) : Coordinates.ToRl(camera.Background));
         if (camera is null || width <= 0 || height <= 0) return;
+        var drawer = _drawer ??= new MeshDrawer();
+        var particles = _particles ??= new ParticleRenderer();
 
         var camPos = camera.Transform.Position;
         var camRot = camera.Transform.Rotation;
@@ -64,9 +47,9 @@ internal sealed class SceneRenderer : IDisposable
         BeginMode3D(new Camera3D(Coordinates.ToGl(camPos), Coordinates.ToGl(camPos + camForward), Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Coordinates.Projection(camera, (float)width / height));
         Rlgl.SetMatrixModelView(Coordinates.ViewToGl(camPos, camRot));
-        DrawOpaque();
-        DrawTransparent();
-        _particles.Draw(world.GetSystem<ParticleSystem>().Effects, camRot);
+        DrawOpaque(drawer);
+        DrawTransparent(drawer);
+        particles.Draw(world.GetSystem<ParticleSystem>().Effects, camRot);
         EndMode3D();
     }
 
@@ -114,7 +97,7 @@ internal sealed class SceneRenderer : IDisposable
             var world = t.LocalToWorld;
             entry.WorldPosition = world.Translation;
             entry.Radius = PrimitiveMeshes.BoundingRadius(r.Mesh) * LargestScale(world);
-            entry.GlMatrix = Coordinates.ModelToGl(world, _meshes.Fix(r.Mesh));
+            entry.GlMatrix = Coordinates.ModelToGl(world, PrimitiveMeshes.Fix(r.Mesh));
             entry.TransformVersion = t.Version;
             entry.Mesh = r.Mesh;
             entry.Valid = true;
@@ -147,30 +130,16 @@ internal sealed class SceneRenderer : IDisposable
         _stale.Clear();
     }
 
-    private void Prepare(Hearth.Rendering.Color color, bool unlit, Texture? texture)
-    {
-        var tex = texture is not null && _textures.TryGet(texture, out var t) ? t : _white;
-        MaterialMaps.SetAlbedo(ref _material, Coordinates.ToRl(color), tex);
-        _lit?.SetLighting(!unlit);
-        if (_litPlain is null) return;
-        MaterialMaps.SetAlbedo(ref _plainMaterial, Coordinates.ToRl(color), tex);
-        _litPlain.SetLighting(!unlit);
-    }
-
-    private void DrawOpaque()
+    private void DrawOpaque(MeshDrawer drawer)
     {
         for (int i = 0; i < _used.Count; i++)
         {
             var b = _used[i];
-            Prepare(b.Color, b.Unlit, b.Texture);
-            bool flat = PrimitiveMeshes.IsFlat(b.Mesh);
-            if (flat) Rlgl.DisableBackfaceCulling();
-            DrawInstances(b.Mesh, b.Transforms, b.Count);
-            if (flat) Rlgl.EnableBackfaceCulling();
+            Draw(drawer, b.Mesh, b.Color, b.Unlit, b.Texture, b.Transforms, b.Count);
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(MeshDrawer drawer)
     {
         if (_transparent.Count == 0) return;
         _transparent.SortBackToFront();
@@ -179,50 +148,26 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _transparent.Count; i++)
         {
             ref readonly var item = ref _transparent[i];
-            Prepare(item.Color, item.Unlit, item.Texture);
             one[0] = item.Matrix;
-            // A closed shape shows one layer of its colour: its far side stays culled as in the opaque pass.
-            bool flat = PrimitiveMeshes.IsFlat(item.Mesh);
-            if (flat) Rlgl.DisableBackfaceCulling();
-            DrawInstances(item.Mesh, one, 1);
-            if (flat) Rlgl.EnableBackfaceCulling();
+            Draw(drawer, item.Mesh, item.Color, item.Unlit, item.Texture, one, 1);
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawInstances(PrimitiveMesh kind, Matrix4x4[] transforms, int count)
+    // Flat meshes show both sides; a closed shape keeps its far side culled, also when blended, so
+    // that a translucent one shows one layer of its colour.
+    private void Draw(MeshDrawer drawer, PrimitiveMesh mesh, Hearth.Rendering.Color color, bool unlit, Texture? texture, Matrix4x4[] transforms, int count)
     {
-        var mesh = _meshes[kind];
-        if (_litPlain is not null && count <= SmallBatch)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                DrawMesh(mesh, _plainMaterial, transforms[i]);
-                DrawCalls++;
-            }
-            return;
-        }
-        if (_lit is not null)
-        {
-            DrawMeshInstanced(mesh, _material, transforms, count);
-            DrawCalls++;
-            return;
-        }
-        // No shader of ours: the backend's default one, a call per object.
-        for (int i = 0; i < count; i++)
-        {
-            DrawMesh(mesh, _material, transforms[i]);
-            DrawCalls++;
-        }
+        var tex = texture is not null && _textures.TryGet(texture, out var t) ? t : drawer.White;
+        bool flat = PrimitiveMeshes.IsFlat(mesh);
+        if (flat) Rlgl.DisableBackfaceCulling();
+        drawer.Draw(mesh, Coordinates.ToRl(color), !unlit, tex, transforms, count);
+        if (flat) Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()
     {
-        MaterialMaps.Unload(ref _material, _white);
-        MaterialMaps.Unload(ref _plainMaterial, _plainWhite);
-        _lit?.Dispose();
-        _litPlain?.Dispose();
-        _particles.Dispose();
-        _meshes.Dispose();
+        _drawer?.Dispose();
+        _particles?.Dispose();
     }
 }

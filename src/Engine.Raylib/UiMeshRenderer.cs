@@ -47,17 +47,22 @@ internal sealed class UiMeshRenderer
         """;
 
     private readonly TextureCache _textures;
-    private readonly Shader _guard;
-    private readonly int _layerColorLoc = -1;
-    private readonly bool _hasGuard;
+    private Shader _guard;
+    private int _layerColorLoc = -1;
+    private bool _guardTried, _hasGuard;
 
-    public UiMeshRenderer(TextureCache textures)
+    public UiMeshRenderer(TextureCache textures) => _textures = textures;
+
+    // Compiled when a guard layer is first drawn: most frames, and the first ones, have none.
+    private bool LoadGuard()
     {
-        _textures = textures;
+        if (_guardTried) return _hasGuard;
+        _guardTried = true;
         _guard = LoadShaderFromMemory(VertexSource, GuardFragmentSource);
         _hasGuard = _guard.Id != 0 && _guard.Id != Rlgl.GetShaderIdDefault() && IsShaderValid(_guard);
         if (_hasGuard) _layerColorLoc = GetShaderLocation(_guard, "layerColor");
         else Log.Error("guard layer shader did not compile; drawing its frame only");
+        return _hasGuard;
     }
 
     /// <summary>Shader names this renderer draws, registered in a world before its first frame.</summary>
@@ -74,7 +79,7 @@ internal sealed class UiMeshRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        bool program = guard && _hasGuard;
+        bool program = guard && LoadGuard();
         if (program)
         {
             SetShaderValue(_guard, _layerColorLoc, new Vector4(tint.R, tint.G, tint.B, tint.A), ShaderUniformDataType.Vec4);
