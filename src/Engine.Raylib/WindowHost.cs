@@ -109,6 +109,7 @@ public sealed class WindowHost
                 shotFailed = !Screenshot.Save(path);
             }
             EndDrawing();
+            if (Frames == 1) ReportFirstFrame();
             if (last) break;
         }
         // Closed from outside, the last frame is already shown: nothing has stepped since, so
@@ -128,6 +129,14 @@ public sealed class WindowHost
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(WindowFlags.For(vsync: _world.App.VSyncCount > 0));
         InitWindow(_options.Width, _options.Height, _options.Title);
+    }
+
+    // One line with the start-up time, as the process saw it: from its start to the first picture shown.
+    private static void ReportFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame shown {ms:F0} ms after start"));
     }
 
     private readonly HashSet<string> _reportedDrawErrors = new(StringComparer.Ordinal);
