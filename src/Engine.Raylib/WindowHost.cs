@@ -109,7 +109,7 @@ public sealed class WindowHost
                 shotFailed = !Screenshot.Save(path);
             }
             EndDrawing();
-            if (Frames == 1) ReportFirstFrame();
+            if (Frames == 1) ReportFirstFrame(DateTime.UtcNow);
             if (last) break;
         }
         // Closed from outside, the last frame is already shown: nothing has stepped since, so
@@ -132,10 +132,10 @@ public sealed class WindowHost
     }
 
     // One line with the start-up time, as the process saw it: from its start to the first picture shown.
-    private static void ReportFirstFrame()
+    private static void ReportFirstFrame(DateTime shown)
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        double ms = (shown - self.StartTime.ToUniversalTime()).TotalMilliseconds;
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame shown {ms:F0} ms after start"));
     }
 
