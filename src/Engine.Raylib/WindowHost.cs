@@ -41,6 +41,7 @@ public sealed class WindowHost
             return 2;
         }
         DisplayProblem? problem = null;
+        RaylibAudio? audio;
         using (var probe = display ?? DisplayProbe.Open(out problem))
         {
             if (probe is null)
@@ -48,16 +49,19 @@ public sealed class WindowHost
                 Console.Error.WriteLine(problem);
                 return 2;
             }
+            // The audio device opens on another thread while the window does: the two share nothing.
+            var opening = Task.Run(RaylibAudio.Open);
             OpenWindow();
+            audio = opening.Result;
         }
         if (!IsWindowReady())
         {
+            audio?.Dispose();
             Console.Error.WriteLine("no display: the window could not be opened");
             return 2;
         }
         SetExitKey(KeyboardKey.Null);
         int exit;
-        var audio = RaylibAudio.Open();
         var textures = new TextureCache();
         var scene = new SceneRenderer(textures);
         var font = UiFont.Load(_options.FontPath);
