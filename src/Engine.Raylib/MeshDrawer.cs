@@ -5,14 +5,14 @@ using RlMaterial = Raylib_cs.Material;
 namespace Hearth.Raylib;
 
 /// <summary>
-/// Draws primitive meshes in one colour with our lit shader: a handful call by call with its plain
-/// variant, more in one instanced call. Without the shader, the backend's default one draws them.
+/// Draws primitive meshes in one colour with our lit shader: a single one with its plain variant,
+/// more in one instanced call. Without the shader, the backend's default one draws them.
 /// </summary>
 internal sealed class MeshDrawer : IDisposable
 {
-    // An instanced draw uploads a fresh instance buffer every call, which costs more than it saves
-    // for a handful of objects.
-    private const int SmallBatch = 4;
+    // Each draw call costs far more than the instance buffer an instanced one uploads, already
+    // from two objects on (measured in the render bench); only a single object goes without.
+    private const int SmallBatch = 1;
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader? _instanced, _plain;
     private RlMaterial _instancedMaterial = LoadMaterialDefault(), _plainMaterial = LoadMaterialDefault();
