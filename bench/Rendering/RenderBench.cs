@@ -100,11 +100,12 @@ public static class RenderBench
         Console.WriteLine("|---|---:|---:|---:|");
         Console.WriteLine($"| ours: simulation step, scene, UI | {o.Median:F1} ({o.Spread}) | {Ratio(o, b, ratios)} | {o.BytesPerFrame:F0} B |");
         Console.WriteLine($"| bare: one call per primitive, UI | {b.Median:F1} ({b.Spread}) | 1.00 | |");
-        world.Settle();
+        world.StopBrewing();
+        for (int i = 0; i < SteadyFrames; i++) ours.Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < SteadyFrames; i++) ours.Frame();
         double steady = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)SteadyFrames;
-        Console.WriteLine($"steady frames of ours (brewing stopped, the shop settled): {steady:F0} B allocated per frame over {SteadyFrames}");
+        Console.WriteLine($"steady frames of ours (brewing stopped, the shop settled for {SteadyFrames} frames): {steady:F0} B allocated per frame over {SteadyFrames}");
     }
 
     private static string Ratio(RunRounds ours, RunRounds bare, double[] ratios) =>

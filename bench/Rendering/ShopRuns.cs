@@ -21,12 +21,11 @@ internal sealed class ShopWorld : IDisposable
 
     public World World { get; }
 
-    /// <summary>Stops the brewing, so that nothing more is made or used up, and lets the shop settle.</summary>
-    public void Settle()
+    /// <summary>Stops the brewing, so that nothing more is made or used up.</summary>
+    public void StopBrewing()
     {
         World.MakeCurrent();
         Find.First<KeepBrewing>()!.Enabled = false;
-        for (int i = 0; i < 600; i++) Step();
     }
 
     public void Step()
