@@ -96,10 +96,10 @@ public static class RenderBench
         var (o, b, ratios) = rounds.Compare(ours, bare);
         double differ = Pictures.Compare(ours, bare, shots, $"shop-{window}");
         Console.WriteLine($"busiest shop: {bare.Count} mesh renderers; our draw calls {ours.DrawCalls}; the pictures differ in {differ:P2} of the pixels");
-        Console.WriteLine("| run | fps, median (rounds) | ours / bare | alloc/frame |");
-        Console.WriteLine("|---|---:|---:|---:|");
-        Console.WriteLine($"| ours: simulation step, scene, UI | {o.Median:F1} ({o.Spread}) | {Ratio(o, b, ratios)} | {o.BytesPerFrame:F0} B |");
-        Console.WriteLine($"| bare: one call per primitive, UI | {b.Median:F1} ({b.Spread}) | 1.00 | |");
+        Console.WriteLine("| run | fps, median (rounds) | frames over 1/60 s | ours / bare | alloc/frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine($"| ours: simulation step, scene, UI | {o.Median:F1} ({o.Spread}) | {o.SlowShare:P1} | {Ratio(o, b, ratios)} | {o.BytesPerFrame:F0} B |");
+        Console.WriteLine($"| bare: one call per primitive, UI | {b.Median:F1} ({b.Spread}) | {b.SlowShare:P1} | 1.00 | |");
         world.StopBrewing();
         for (int i = 0; i < SteadyFrames; i++) ours.Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Bench.Rendering;
 
-/// <summary>Frames per second of each timed round of a run, and what its frames allocated.</summary>
-internal sealed record RunRounds(double[] Fps, double BytesPerFrame)
+/// <summary>Frames per second of each timed round of a run, what its frames allocated, and the share of its frames slower than 1/60 s.</summary>
+internal sealed record RunRounds(double[] Fps, double BytesPerFrame, double SlowShare)
 {
     public double Median => Rounds.Median(Fps);
     public string Spread => $"{Fps.Min():F1}-{Fps.Max():F1}";
@@ -28,7 +28,7 @@ internal sealed class Rounds(TimeSpan round, int count)
         var o = new double[Count];
         var b = new double[Count];
         var ratios = new double[Count];
-        long bytes = 0, frames = 0;
+        long bytes = 0, frames = 0, slow = 0, bareFrames = 0, bareSlow = 0;
         for (int r = 0; r < Count; r++)
         {
             var (a, z) = Alternate(ours, bare, Round);
@@ -37,8 +37,11 @@ internal sealed class Rounds(TimeSpan round, int count)
             ratios[r] = a.Fps / z.Fps;
             bytes += a.Bytes;
             frames += a.Frames;
+            slow += a.Slow;
+            bareFrames += z.Frames;
+            bareSlow += z.Slow;
         }
-        return (new RunRounds(o, bytes / (double)frames), new RunRounds(b, 0), ratios);
+        return (new RunRounds(o, bytes / (double)frames, slow / (double)frames), new RunRounds(b, 0, bareSlow / (double)bareFrames), ratios);
     }
 
     private static (Timing Ours, Timing Bare) Alternate(IFrameRun ours, IFrameRun bare, TimeSpan length)
@@ -57,8 +60,9 @@ internal sealed class Rounds(TimeSpan round, int count)
     /// <summary>Timed frames of one run: their time, number and allocations.</summary>
     private sealed class Timing
     {
+        private static readonly long Sixtieth = Stopwatch.Frequency / 60;
         public long Ticks, Bytes;
-        public int Frames;
+        public int Frames, Slow;
         public double Fps => Frames / (Ticks / (double)Stopwatch.Frequency);
 
         public void Frame(IFrameRun run)
@@ -67,7 +71,9 @@ internal sealed class Rounds(TimeSpan round, int count)
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             run.Frame();
-            Ticks += Stopwatch.GetTimestamp() - start;
+            long took = Stopwatch.GetTimestamp() - start;
+            Ticks += took;
+            if (took > Sixtieth) Slow++;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             Frames++;
         }
