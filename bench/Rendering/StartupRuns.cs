@@ -9,15 +9,20 @@ namespace Bench.Rendering;
 /// started again and again with --frames 1 under the current display; each start is timed from
 /// starting the process to the line the game prints at its first frame, which holds the game's
 /// own figure from its process start. A first, untimed start fills the disk and shader caches.
+/// With --against, another build of the game takes turns with this one, start by start.
 /// </summary>
 internal static class StartupRuns
 {
     private const string Line = "first frame shown ";
 
-    /// <summary>Argument: the number of timed starts (default 10).</summary>
+    /// <summary>Arguments: the number of timed starts (default 10); --against PATH, another executable to compare with.</summary>
     public static int Run(string[] args)
     {
-        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        var rest = new List<string>(args);
+        int against = rest.IndexOf("--against");
+        string? other = against >= 0 && against + 1 < rest.Count ? Path.GetFullPath(rest[against + 1]) : null;
+        if (against >= 0) rest.RemoveRange(against, Math.Min(2, rest.Count - against));
+        int runs = rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 10;
         // Held throughout, so that an X server resetting when its last client leaves stays up between starts.
         using var display = DisplayProbe.Open(out var problem);
         if (display is null)
@@ -25,17 +30,25 @@ internal static class StartupRuns
             Console.Error.WriteLine(problem);
             return 2;
         }
-        string shop = ShopExecutable();
-        Start(shop);
-        var outside = new double[runs];
-        var inside = new double[runs];
-        for (int i = 0; i < runs; i++) (outside[i], inside[i]) = Start(shop);
-        Console.WriteLine($"{runs} starts of {Path.GetFileName(shop)} --frames 1, after one untimed start");
-        Console.WriteLine("| measured | median (ms) | spread (ms) |");
+        string[] builds = other is null ? [ShopExecutable()] : [ShopExecutable(), other];
+        foreach (var build in builds) Start(build);
+        var outside = new double[builds.Length, runs];
+        var inside = new double[builds.Length, runs];
+        for (int i = 0; i < runs; i++)
+            for (int b = 0; b < builds.Length; b++)
+                (outside[b, i], inside[b, i]) = Start(builds[b]);
+        Console.WriteLine($"{runs} starts of each with --frames 1, after one untimed start, taking turns");
+        Console.WriteLine("| build | start of the process to the first-frame line, timed outside (ms) | the game's own figure (ms) |");
         Console.WriteLine("|---|---:|---:|");
-        Console.WriteLine($"| start of the process to the first-frame line (timed outside) | {Rounds.Median(outside):F0} | {outside.Min():F0}-{outside.Max():F0} |");
-        Console.WriteLine($"| the game's own figure, from its process start | {Rounds.Median(inside):F0} | {inside.Min():F0}-{inside.Max():F0} |");
+        for (int b = 0; b < builds.Length; b++)
+            Console.WriteLine($"| {builds[b]} | {Summary(outside, b)} | {Summary(inside, b)} |");
         return 0;
+    }
+
+    private static string Summary(double[,] times, int build)
+    {
+        var row = Enumerable.Range(0, times.GetLength(1)).Select(i => times[build, i]).ToArray();
+        return $"{Rounds.Median(row):F0} ({row.Min():F0}-{row.Max():F0})";
     }
 
     private static (double Outside, double Inside) Start(string shop)
@@ -53,7 +66,7 @@ internal static class StartupRuns
             inside = double.Parse(line.AsSpan(at + Line.Length).TrimEnd(" ms after start"), CultureInfo.InvariantCulture);
         }
         p.WaitForExit();
-        if (outside < 0) throw new InvalidOperationException($"the game printed no first-frame line (exit {p.ExitCode}): {errors.Result}");
+        if (outside < 0) throw new InvalidOperationException($"{shop} printed no first-frame line (exit {p.ExitCode}): {errors.Result}");
         return (outside, inside);
     }
 
