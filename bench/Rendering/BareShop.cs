@@ -39,13 +39,6 @@ internal sealed class BareShop : IFrameRun
 
     public void Advance() => _shop.Step();
 
-    public void Frame()
-    {
-        BeginDrawing();
-        Draw();
-        EndDrawing();
-    }
-
     public void Draw()
     {
         var world = _shop.World;

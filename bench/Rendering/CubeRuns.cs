@@ -51,7 +51,7 @@ internal sealed class EngineCubes : IFrameRun
 
     public int DrawCalls => _renderer.DrawCalls;
 
-    public void Frame()
+    public void Step()
     {
         _world.MakeCurrent();
         _world.App.ScreenWidth = GetScreenWidth();
@@ -59,9 +59,6 @@ internal sealed class EngineCubes : IFrameRun
         if (_moving)
             for (int i = 0; i < _cubes.Length; i++) _cubes[i].LocalRotation *= _turn;
         _world.Step(1f / 60f);
-        BeginDrawing();
-        Draw();
-        EndDrawing();
     }
 
     public void Draw() => _renderer.Draw(_world, GetScreenWidth(), GetScreenHeight());
@@ -102,13 +99,10 @@ internal sealed class BareCubes : IFrameRun
         _camera = new Camera3D(Coordinates.ToGl(eye), Coordinates.ToGl(eye + Vector3.Transform(Vector3.UnitZ, rot)), Vector3.UnitY, 60f, CameraProjection.Perspective);
     }
 
-    public void Frame()
+    public void Step()
     {
         if (_moving)
             for (int i = 0; i < _angles.Length; i++) _angles[i] -= CubeScene.TurnPerFrame;
-        BeginDrawing();
-        Draw();
-        EndDrawing();
     }
 
     public void Draw()

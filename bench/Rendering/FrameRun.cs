@@ -1,3 +1,5 @@
+using static Raylib_cs.Raylib;
+
 namespace Bench.Rendering;
 
 /// <summary>One way of drawing a benchmark scene, a frame at a time.</summary>
@@ -6,9 +8,21 @@ internal interface IFrameRun : IDisposable
     /// <summary>Untimed work before each timed frame: a bare run moves its scene on here.</summary>
     void Advance() { }
 
-    /// <summary>One timed frame: all of its work, from the first step to the swap.</summary>
-    void Frame();
+    /// <summary>The timed frame's work before it draws: our runs step their world here.</summary>
+    void Step() { }
 
     /// <summary>Draws the scene as it stands, without moving it (between BeginDrawing and EndDrawing).</summary>
     void Draw();
+}
+
+internal static class FrameRuns
+{
+    /// <summary>One timed frame: all of its work, from the first step to the swap.</summary>
+    public static void Frame(this IFrameRun run)
+    {
+        run.Step();
+        BeginDrawing();
+        run.Draw();
+        EndDrawing();
+    }
 }

@@ -55,13 +55,7 @@ internal sealed class EngineShop : IFrameRun
 
     public int DrawCalls => _scene.DrawCalls;
 
-    public void Frame()
-    {
-        _shop.Step();
-        BeginDrawing();
-        Draw();
-        EndDrawing();
-    }
+    public void Step() => _shop.Step();
 
     public void Draw()
     {
