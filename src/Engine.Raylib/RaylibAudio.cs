@@ -19,13 +19,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private RaylibAudio() { }
 
     /// <summary>The device output, or null (after one warning) when there is no audio device.</summary>
+    /// <summary>Opens the output device; null without one. Safe off the main thread: it logs nothing.</summary>
     public static RaylibAudio? Open()
     {
         AlsaQuiet.Apply();
         InitAudioDevice();
-        if (IsAudioDeviceReady()) return new RaylibAudio();
-        Log.Warning("audio: no output device; running silent");
-        return null;
+        return IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
 
     public void Play(PlayRequest request)

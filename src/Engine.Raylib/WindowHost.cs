@@ -54,6 +54,7 @@ public sealed class WindowHost
             OpenWindow();
             audio = opening.Result;
         }
+        if (audio is null) Log.Warning("audio: no output device; running silent");
         if (!IsWindowReady())
         {
             audio?.Dispose();
