@@ -1,5 +1,6 @@
 using Hearth;
 using Hearth.Input;
+using Hearth.Navigation;
 using Hearth.Rendering;
 using Hearth.UI;
 

@@ -1,5 +1,3 @@
-using Hearth.Input;
-
 namespace Hearth.Navigation;
 
 public sealed partial class NavigationSystem

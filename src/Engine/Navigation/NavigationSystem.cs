@@ -1,5 +1,3 @@
-using Hearth.Input;
-
 namespace Hearth.Navigation;
 
 /// <summary>

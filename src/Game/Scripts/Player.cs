@@ -1,5 +1,6 @@
 using Hearth.Animation;
 using Hearth.Input;
+using Hearth.Navigation;
 
 /// <summary>Moves the character with the joystick and feeds the animator its ground and speed parameters.</summary>
 public class Player : Component, IPerFrame

@@ -1,4 +1,3 @@
-using Hearth.Input;
 using Hearth.Navigation;
 
 namespace Engine.Tests.Navigation;

@@ -1,5 +1,6 @@
 using Hearth.Animation;
 using Hearth.Input;
+using Hearth.Navigation;
 using Hearth.Physics;
 
 namespace Game.Tests.Shop;

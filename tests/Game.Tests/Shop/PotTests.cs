@@ -31,8 +31,8 @@ public sealed class PotTests : IDisposable
             _red = ItemTemplate("RedPotion");
             _blue = ItemTemplate("BluePotion");
             _player = Player(new Vector3(50, 0, 50));
-            _player.Entity.AddComponent<Hearth.Input.CharacterMover>();
-            _player.Entity.AddComponent<Hearth.Input.GroundCheck>();
+            _player.Entity.AddComponent<Hearth.Navigation.CharacterMover>();
+            _player.Entity.AddComponent<Hearth.Navigation.GroundCheck>();
             _player.Entity.AddComponent<Player>().With("_joystick", new Entity("stick", rect: true).AddComponent<Hearth.Input.Joystick>());
             var potEntity = new Entity("pot");
             potEntity.AddComponent<BoxCollider>().IsTrigger = true;

@@ -1,6 +1,4 @@
-using Hearth.Navigation;
-
-namespace Hearth.Input;
+namespace Hearth.Navigation;
 
 /// <summary>
 /// Moves its object from a stick direction and a move speed; stick x to world x, stick y to world z.
@@ -40,21 +38,4 @@ public sealed class CharacterMover : Component
         Velocity = Vector3.Zero;
         _movedThisFrame = false;
     }
-}
-
-/// <summary>
-/// Tells whether its object stands on ground: on a walkable surface's footprint, within
-/// <see cref="HeightTolerance"/> of its height. In a scene without walkable surfaces the object
-/// counts as grounded. Refreshed by the navigation system every frame.
-/// </summary>
-public sealed class GroundCheck : Component
-{
-    [Saved] private float _heightTolerance = 0.15f;
-
-    public bool IsGrounded { get; internal set; } = true;
-    public float HeightTolerance { get => _heightTolerance; set => _heightTolerance = value; }
-
-    protected internal override void OnEnabled() => Entity._world?.GetSystem<NavigationSystem>().Add(this);
-
-    protected internal override void OnDisabled() => Entity._world?.FindSystem<NavigationSystem>()?.Remove(this);
 }

@@ -1,7 +1,6 @@
-using Hearth.Input;
 using Hearth.Navigation;
 
-namespace Engine.Tests.Input;
+namespace Engine.Tests.Navigation;
 
 public sealed class CharacterMoverTests : IDisposable
 {
