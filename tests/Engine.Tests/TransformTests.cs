@@ -42,6 +42,41 @@ public sealed class TransformTests : IDisposable
     }
 
     [Theory]
+    [InlineData("local position")]
+    [InlineData("local rotation")]
+    [InlineData("local scale")]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    public void Setting_the_value_a_transform_holds_leaves_it_and_its_subtree_unchanged(string setter)
+    {
+        var root = new Entity("root");
+        root.Transform.LocalPosition = new Vector3(1.1f, 2.3f, -0.7f);
+        root.Transform.LocalRotation = MathUtil.FromEuler(10f, 33f, -5f);
+        root.Transform.LocalScale = new Vector3(0.3f, 1.7f, 2f);
+        var item = root.Child("arm", new Vector3(0.4f, 1f, 0f)).Child("item", new Vector3(0f, 0.5f, 0.2f));
+        var before = item.Transform.LocalToWorld;
+        int rootVersion = root.Transform.Version, itemVersion = item.Transform.Version;
+
+        var t = root.Transform;
+        Action set = setter switch
+        {
+            "local position" => () => t.LocalPosition = t.LocalPosition,
+            "local rotation" => () => t.LocalRotation = t.LocalRotation,
+            "local scale" => () => t.LocalScale = t.LocalScale,
+            "position" => () => t.Position = t.Position,
+            _ => () => t.Rotation = t.Rotation,
+        };
+        set();
+
+        Assert.Equal(rootVersion, root.Transform.Version);
+        Assert.Equal(itemVersion, item.Transform.Version);
+        Assert.Equal(before, item.Transform.LocalToWorld);
+        t.LocalPosition += new Vector3(0f, 1f, 0f);
+        Assert.NotEqual(itemVersion, item.Transform.Version);
+        Assert.NotEqual(before, item.Transform.LocalToWorld);
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]
     [InlineData(0, 270, 0)]

@@ -41,22 +41,39 @@ public class Transform : EngineObject
         }
     }
 
+    // A setter given the value already held (bit for bit) leaves the subtree clean and its versions alone.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; LocalChanged(); }
+        set
+        {
+            bool changed = !Same(_localPosition, value);
+            _localPosition = value;
+            LocalChanged(changed);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            bool changed = !Same(_localRotation, q);
+            _localRotation = q;
+            LocalChanged(changed);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; LocalChanged(); }
+        set
+        {
+            bool changed = !Same(_localScale, value);
+            _localScale = value;
+            LocalChanged(changed);
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -169,11 +186,21 @@ public class Transform : EngineObject
     /// <summary>After a new parent is set; with <paramref name="keepWorld"/> the local values already keep the world placement.</summary>
     protected virtual void OnParentChanged(bool keepWorld) { }
 
-    protected void LocalChanged()
+    protected void LocalChanged() => LocalChanged(true);
+
+    // Subclasses hear of every set, also of one that kept the value.
+    private void LocalChanged(bool moved)
     {
-        MarkDirty();
+        if (moved) MarkDirty();
         OnLocalChanged();
     }
+
+    private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     protected virtual void OnLocalChanged() { }
 
