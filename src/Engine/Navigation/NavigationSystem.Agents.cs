@@ -5,6 +5,8 @@ public sealed partial class NavigationSystem
     private const float CornerReach = 0.02f;
     private Vector3[] _before = new Vector3[64];
     private Vector3[] _after = new Vector3[64];
+    private readonly AgentGrid _grid = new();
+    private readonly List<int> _near = new();
 
     /// <summary>After the frame: a mover that was not moved this frame stands still.</summary>
     private static void SettleMover(CharacterMover m)
@@ -155,34 +157,47 @@ public sealed partial class NavigationSystem
         if (a._corners.Count == 0) a._corners.Add(pos);
     }
 
-    /// <summary>Pushes apart agents closer than the sum of their radii, half the overlap each.</summary>
+    /// <summary>
+    /// Pushes apart agents closer than the sum of their radii, half the overlap each. Only agents in
+    /// neighbouring cells of the grid, at least two of the largest radii across, are tested.
+    /// </summary>
     private void Separate(int n)
     {
+        float reach = 0f;
+        for (int i = 0; i < n; i++) reach = MathF.Max(reach, _agents[i].Radius);
+        if (!(reach > 0f)) return;
+        _grid.Build(_after.AsSpan(0, n), 2f * reach);
         for (int i = 0; i < n; i++)
         {
             float ri = _agents[i].Radius;
-            for (int j = i + 1; j < n; j++)
+            _grid.LaterNeighbours(i, _near);
+            for (int k = 0; k < _near.Count; k++)
             {
-                var pi = _after[i];
-                var pj = _after[j];
-                if (MathF.Abs(pi.Y - pj.Y) > 1f) continue;
-                float min = ri + _agents[j].Radius;
-                float dx = pj.X - pi.X, dz = pj.Z - pi.Z;
-                float d2 = dx * dx + dz * dz;
-                if (d2 >= min * min) continue;
-                float d = MathF.Sqrt(d2);
-                Vector2 dir;
-                if (d > 1e-5f) dir = new Vector2(dx / d, dz / d);
-                else
-                {
-                    float angle = (i * 0.618034f + j * 0.381966f) * MathF.Tau;
-                    dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                }
-                float push = (min - d) * 0.5f;
-                _after[i] = new Vector3(pi.X - dir.X * push, pi.Y, pi.Z - dir.Y * push);
-                _after[j] = new Vector3(pj.X + dir.X * push, pj.Y, pj.Z + dir.Y * push);
+                int j = _near[k];
+                PushApart(i, j, ri + _agents[j].Radius);
             }
         }
+    }
+
+    private void PushApart(int i, int j, float min)
+    {
+        var pi = _after[i];
+        var pj = _after[j];
+        if (MathF.Abs(pi.Y - pj.Y) > 1f) return;
+        float dx = pj.X - pi.X, dz = pj.Z - pi.Z;
+        float d2 = dx * dx + dz * dz;
+        if (d2 >= min * min) return;
+        float d = MathF.Sqrt(d2);
+        Vector2 dir;
+        if (d > 1e-5f) dir = new Vector2(dx / d, dz / d);
+        else
+        {
+            float angle = (i * 0.618034f + j * 0.381966f) * MathF.Tau;
+            dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        float push = (min - d) * 0.5f;
+        _after[i] = new Vector3(pi.X - dir.X * push, pi.Y, pi.Z - dir.Y * push);
+        _after[j] = new Vector3(pj.X + dir.X * push, pj.Y, pj.Z + dir.Y * push);
     }
 
     /// <summary>An agent held back near its end (by others standing there) counts as arrived after a while.</summary>
