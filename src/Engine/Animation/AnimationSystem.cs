@@ -39,6 +39,7 @@ public sealed class AnimationSystem : EngineSystem
         p.WalkWeight = weight;
         p.WalkPhase = (p.WalkPhase + speed * StridesPerUnit * dt) % 1f;
         float s = MathF.Sin(p.WalkPhase * MathF.Tau);
+        a._walkSine = s;
         p.BodyOffset = new Vector3(s * SwayWidth * weight, MathF.Abs(s) * BobHeight * weight, 0f);
         p.BodyRoll = s * RollDegrees * weight;
         p.Carrying = a.GetBool(Animator.CarryParameter);
@@ -69,12 +70,14 @@ public sealed class AnimationSystem : EngineSystem
         if (!body.IsAlive() && arms.Count == 0) return;
         if (!a._restTaken || a._armRest.Length != arms.Count) TakeRest(a);
         ref readonly var p = ref a.Pose;
+        float swing = a._walkSine * 25f * p.WalkWeight * (1f - p.ArmsRaise);
+        // A figure standing still, or holding a pose, is not written again.
+        if (a._bound.Holds(body, arms, p.BodyOffset, p.BodyRoll, p.ArmsRaise, swing)) return;
         if (body.IsAlive())
         {
             body.LocalPosition = a._bodyRestPosition + p.BodyOffset;
             body.LocalRotation = Quaternion.Concatenate(MathUtil.FromEuler(0f, 0f, p.BodyRoll), a._bodyRestRotation);
         }
-        float swing = MathF.Sin(p.WalkPhase * MathF.Tau) * 25f * p.WalkWeight * (1f - p.ArmsRaise);
         for (int i = 0; i < arms.Count; i++)
         {
             var arm = arms[i];
@@ -83,11 +86,13 @@ public sealed class AnimationSystem : EngineSystem
             var turn = MathUtil.FromEuler(-p.ArmsRaise * ArmsDegrees + swing * side, 0f, 0f);
             arm.LocalRotation = Quaternion.Concatenate(turn, a._armRest[i]);
         }
+        a._bound.Record(body, arms, p.BodyOffset, p.BodyRoll, p.ArmsRaise, swing);
     }
 
     private static void TakeRest(Animator a)
     {
         a._restTaken = true;
+        a._bound.Forget();
         if (a.Body.IsAlive())
         {
             a._bodyRestPosition = a.Body.LocalPosition;

@@ -51,6 +51,8 @@ public sealed class Animator : Component
     internal Vector3 _bodyRestPosition;
     internal Quaternion _bodyRestRotation = Quaternion.Identity;
     internal Quaternion[] _armRest = [];
+    internal float _walkSine;
+    internal readonly BoundPose _bound = new();
 
     /// <summary>Declares parameter names (scene data).</summary>
     public List<string> Parameters { get => _parameters; set => _parameters = value ?? new(); }

@@ -47,7 +47,7 @@ public class Transform : EngineObject
         get => _localPosition;
         set
         {
-            bool changed = !Same(_localPosition, value);
+            bool changed = !Bitwise.Same(_localPosition, value);
             _localPosition = value;
             LocalChanged(changed);
         }
@@ -59,7 +59,7 @@ public class Transform : EngineObject
         set
         {
             var q = Quaternion.Normalize(value);
-            bool changed = !Same(_localRotation, q);
+            bool changed = !Bitwise.Same(_localRotation, q);
             _localRotation = q;
             LocalChanged(changed);
         }
@@ -70,7 +70,7 @@ public class Transform : EngineObject
         get => _localScale;
         set
         {
-            bool changed = !Same(_localScale, value);
+            bool changed = !Bitwise.Same(_localScale, value);
             _localScale = value;
             LocalChanged(changed);
         }
@@ -194,13 +194,6 @@ public class Transform : EngineObject
         if (moved) MarkDirty();
         OnLocalChanged();
     }
-
-    private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     protected virtual void OnLocalChanged() { }
 

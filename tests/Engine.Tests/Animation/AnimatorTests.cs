@@ -79,4 +79,36 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0f, a.Pose.ArmsRaise);
         Assert.Equal(new Vector3(0, 1, 0), body.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_standing_still_keeps_its_bound_transforms_and_puts_back_a_moved_one(bool carrying)
+    {
+        var hero = new Entity("hero");
+        var body = hero.Child("body", new Vector3(0, 1, 0));
+        var arm = body.Child("arm", new Vector3(0.4f, 1.2f, 0));
+        var item = arm.Child("item", new Vector3(0, -0.5f, 0.3f));
+        var a = Make(hero);
+        a.Body = body.Transform;
+        a.Arms = [arm.Transform];
+        a.SetBool("PickUp", carrying);
+        _host.Seconds(1);
+        var bodyPlace = (body.Transform.LocalPosition, body.Transform.LocalRotation);
+        var armTurn = arm.Transform.LocalRotation;
+        int itemVersion = item.Transform.Version;
+        _host.Frames(5);
+        Assert.Equal(itemVersion, item.Transform.Version);
+
+        body.Transform.LocalPosition += new Vector3(0, 0.5f, 0);
+        arm.Transform.LocalRotation = Quaternion.Identity;
+        _host.Step();
+        Assert.Equal(bodyPlace, (body.Transform.LocalPosition, body.Transform.LocalRotation));
+        Assert.Equal(armTurn, arm.Transform.LocalRotation);
+
+        var other = body.Child("other arm");
+        a.Arms[0] = other.Transform;
+        _host.Step();
+        Assert.Equal(armTurn, other.Transform.LocalRotation);
+    }
 }
