@@ -52,28 +52,31 @@ internal sealed class AgentGrid
     }
 
     /// <summary>
-    /// Fills <paramref name="result"/> with the points after <paramref name="item"/> (by index) in its
-    /// own and the eight surrounding cells, as the cells were at the last build.
+    /// Fills <paramref name="result"/> with the partners of <paramref name="item"/> among its
+    /// neighbours, as the cells were at the last build: the later points (by index) of its own cell
+    /// and all points of four of the eight cells around it. Going through every point so gives each
+    /// pair of points in the same or touching cells once.
     /// </summary>
-    public void LaterNeighbours(int item, List<int> result) => Gather(_cellX[item], _cellZ[item], item, result);
-
-    /// <summary>Fills <paramref name="result"/> with the points in the 3 × 3 cells around <paramref name="p"/>.</summary>
-    public void Near(Vector3 p, List<int> result) => Gather(Coord(p.X), Coord(p.Z), -1, result);
-
-    private void Gather(int cx, int cz, int after, List<int> result)
+    public void Partners(int item, List<int> result)
     {
         result.Clear();
-        for (int x = cx - 1; x <= cx + 1; x++)
-            for (int z = cz - 1; z <= cz + 1; z++)
-            {
-                int b = Bucket(x, z);
-                for (int k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
-                {
-                    int j = _items[k];
-                    // Other cells share buckets; the cell test also keeps each point to one visit.
-                    if (j > after && _cellX[j] == x && _cellZ[j] == z) result.Add(j);
-                }
-            }
+        int x = _cellX[item], z = _cellZ[item];
+        Gather(x, z, item, result);
+        Gather(x + 1, z, -1, result);
+        Gather(x - 1, z + 1, -1, result);
+        Gather(x, z + 1, -1, result);
+        Gather(x + 1, z + 1, -1, result);
+    }
+
+    // Adds the points of cell (x, z) above index `after`; other cells share its bucket.
+    private void Gather(int x, int z, int after, List<int> result)
+    {
+        int b = Bucket(x, z);
+        for (int k = _bucketStart[b]; k < _bucketStart[b + 1]; k++)
+        {
+            int j = _items[k];
+            if (j > after && _cellX[j] == x && _cellZ[j] == z) result.Add(j);
+        }
     }
 
     private int Bucket(int x, int z) => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u)) & _mask;

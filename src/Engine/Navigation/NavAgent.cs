@@ -19,6 +19,11 @@ public sealed class NavAgent : Component
     internal int _plannedVersion = -1;
     internal float _stallTime;
     internal int _slot = -1;
+    internal int _pathAfterFrom = -1;
+    internal float _pathAfter;
+    internal bool _faced;
+    internal Vector3 _facing;
+    internal Quaternion _facedRotation;
 
     public float Speed { get => _speed; set => _speed = value; }
     public float Acceleration { get => _acceleration; set => _acceleration = value; }
@@ -51,6 +56,7 @@ public sealed class NavAgent : Component
     {
         Destination = null;
         _corners.Clear();
+        _pathAfterFrom = -1;
         Velocity = Vector3.Zero;
         HasArrived = false;
     }

@@ -5,6 +5,7 @@ public sealed partial class NavigationSystem
     private const float CornerReach = 0.02f;
     private Vector3[] _before = new Vector3[64];
     private Vector3[] _after = new Vector3[64];
+    private float[] _radii = new float[64];
     private readonly AgentGrid _grid = new();
     private readonly List<int> _near = new();
 
@@ -63,37 +64,44 @@ public sealed partial class NavigationSystem
         {
             _before = new Vector3[n * 2];
             _after = new Vector3[n * 2];
+            _radii = new float[n * 2];
         }
+        float radius = float.NaN;
+        NavArea? area = null;
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
+            _radii[i] = a.Radius;
             _before[i] = a.Transform.Position;
-            _after[i] = dt > 0f ? StepAgent(a, _before[i], dt) : _before[i];
+            if (dt > 0f && !Bitwise.Same(a.Radius, radius)) area = AreaFor(radius = a.Radius);
+            _after[i] = dt > 0f ? StepAgent(a, area, _before[i], dt) : _before[i];
         }
         Separate(n);
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
             var p = _after[i];
-            var area = AreaFor(a.Radius);
-            if (area is not null && p != _before[i])
+            if (p != _before[i])
             {
-                var q = area.ClosestPoint(Geometry2D.XZ(p), out int tri);
-                p = new Vector3(q.X, area.HeightOf(tri), q.Y);
+                if (!Bitwise.Same(a.Radius, radius)) area = AreaFor(radius = a.Radius);
+                if (area is not null)
+                {
+                    var q = area.ClosestPoint(Geometry2D.XZ(p), out int tri);
+                    p = new Vector3(q.X, area.HeightOf(tri), q.Y);
+                }
+                if (p != _before[i]) a.Transform.Position = p;
             }
-            if (p != _before[i]) a.Transform.Position = p;
             if (dt > 0f) CheckStall(a, _before[i], p, dt);
         }
     }
 
-    private Vector3 StepAgent(NavAgent a, Vector3 pos, float dt)
+    private Vector3 StepAgent(NavAgent a, NavArea? area, Vector3 pos, float dt)
     {
         if (a.Destination is not { } dest || a.HasArrived)
         {
             a.Velocity = Vector3.Zero;
             return pos;
         }
-        var area = AreaFor(a.Radius);
         if (a._needsPlan || a._plannedVersion != AreaVersion) Plan(a, area, pos, dest);
         var corners = a._corners;
         int last = corners.Count - 1;
@@ -102,8 +110,7 @@ public sealed partial class NavigationSystem
         var corner = corners[a._cornerIndex];
         var toCorner = Flat(corner - pos, flat);
         float d = toCorner.Length();
-        float remaining = d;
-        for (int i = a._cornerIndex; i < last; i++) remaining += Flat(corners[i + 1] - corners[i], flat).Length();
+        float remaining = d + PathAfterCorner(a, flat);
         if (remaining <= MathF.Max(a.StoppingDistance, 1e-3f))
         {
             Arrive(a);
@@ -116,10 +123,33 @@ public sealed partial class NavigationSystem
         a.Velocity = dir * speed;
         float stepLen = MathF.Min(speed * dt, d);
         if (stepLen >= d && a._cornerIndex < last) a._cornerIndex++;
-        TurnTowards(a.Transform, dir, a.AngularSpeed, dt);
+        Face(a, dir, dt);
         var next = pos + dir * stepLen;
         if (flat) next.Y = corner.Y;
         return next;
+    }
+
+    // Length of the path from the current corner to the end, summed once per corner reached.
+    private static float PathAfterCorner(NavAgent a, bool flat)
+    {
+        if (a._pathAfterFrom == a._cornerIndex) return a._pathAfter;
+        var corners = a._corners;
+        float sum = 0f;
+        for (int i = a._cornerIndex; i < corners.Count - 1; i++) sum += Flat(corners[i + 1] - corners[i], flat).Length();
+        a._pathAfterFrom = a._cornerIndex;
+        a._pathAfter = sum;
+        return sum;
+    }
+
+    // An agent that has turned to its heading and still holds that rotation is not turned again
+    // while the heading stays within a hair of the one it turned to.
+    private static void Face(NavAgent a, Vector3 dir, float dt)
+    {
+        var t = a.Transform;
+        if (a._faced && Vector3.DistanceSquared(dir, a._facing) < 1e-10f && Bitwise.Same(t.Rotation, a._facedRotation)) return;
+        a._faced = TurnTowards(t, dir, a.AngularSpeed, dt);
+        a._facing = dir;
+        a._facedRotation = t.Rotation;
     }
 
     private static Vector3 Flat(Vector3 v, bool flat) => flat ? new Vector3(v.X, 0f, v.Z) : v;
@@ -134,6 +164,7 @@ public sealed partial class NavigationSystem
     private void Plan(NavAgent a, NavArea? area, Vector3 pos, Vector3 dest)
     {
         a._needsPlan = false;
+        a._pathAfterFrom = -1;
         a._plannedVersion = AreaVersion;
         a._cornerIndex = 0;
         a._corners.Clear();
@@ -164,17 +195,17 @@ public sealed partial class NavigationSystem
     private void Separate(int n)
     {
         float reach = 0f;
-        for (int i = 0; i < n; i++) reach = MathF.Max(reach, _agents[i].Radius);
+        for (int i = 0; i < n; i++) reach = MathF.Max(reach, _radii[i]);
         if (!(reach > 0f)) return;
         _grid.Build(_after.AsSpan(0, n), 2f * reach);
         for (int i = 0; i < n; i++)
         {
-            float ri = _agents[i].Radius;
-            _grid.LaterNeighbours(i, _near);
+            float ri = _radii[i];
+            _grid.Partners(i, _near);
             for (int k = 0; k < _near.Count; k++)
             {
                 int j = _near[k];
-                PushApart(i, j, ri + _agents[j].Radius);
+                PushApart(i, j, ri + _radii[j]);
             }
         }
     }

@@ -170,11 +170,14 @@ public sealed partial class NavigationSystem : EngineSystem
         Log.Warning("navigation: no walkable area; agents walk straight to their destinations");
     }
 
-    private static void TurnTowards(Transform t, Vector3 direction, float degreesPerSecond, float dt)
+    /// <summary>Turns towards a horizontal direction; true when the turn has reached it.</summary>
+    private static bool TurnTowards(Transform t, Vector3 direction, float degreesPerSecond, float dt)
     {
         direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-8f || degreesPerSecond <= 0f) return;
+        if (direction.LengthSquared() < 1e-8f || degreesPerSecond <= 0f) return false;
         var target = MathUtil.LookRotation(direction);
-        t.Rotation = MathUtil.RotateTowards(t.Rotation, target, degreesPerSecond * dt);
+        var turned = MathUtil.RotateTowards(t.Rotation, target, degreesPerSecond * dt);
+        t.Rotation = turned;
+        return Bitwise.Same(turned, target);
     }
 }

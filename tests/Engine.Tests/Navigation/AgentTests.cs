@@ -34,12 +34,15 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
-    public void Agent_turns_towards_its_motion()
+    public void Agent_turns_towards_its_motion_and_back_to_it_when_turned_away()
     {
         NavScene.Floor(20f, 20f);
         var agent = NavScene.Agent(Vector3.Zero);
         agent.SetDestination(new Vector3(-6f, 0f, 0f));
         _host.Frames(30);
+        Assert.Equal(-1f, agent.Transform.Forward.X, 0.01f);
+        agent.Transform.Rotation = Quaternion.Identity;
+        _host.Frames(10);
         Assert.Equal(-1f, agent.Transform.Forward.X, 0.01f);
     }
 
