@@ -34,7 +34,7 @@ public sealed class AnimationSystem : EngineSystem
     public static void Advance(Animator a, float dt)
     {
         ref var p = ref a._pose;
-        float speed = MathF.Abs(a.GetFloat(Animator.SpeedParameter));
+        float speed = MathF.Abs(a.Speed);
         float weight = a.WalkSpeed <= 0f ? (speed > 0f ? 1f : 0f) : MathUtil.Clamp01(speed / a.WalkSpeed);
         p.WalkWeight = weight;
         p.WalkPhase = (p.WalkPhase + speed * StridesPerUnit * dt) % 1f;
@@ -42,8 +42,8 @@ public sealed class AnimationSystem : EngineSystem
         a._walkSine = s;
         p.BodyOffset = new Vector3(s * SwayWidth * weight, MathF.Abs(s) * BobHeight * weight, 0f);
         p.BodyRoll = s * RollDegrees * weight;
-        p.Carrying = a.GetBool(Animator.CarryParameter);
-        p.Grounded = a.GetBool(Animator.GroundParameter);
+        p.Carrying = a.Carrying;
+        p.Grounded = a.Grounded;
 
         var trigger = a.ConsumeAnyTrigger();
         if (trigger is not null)

@@ -45,6 +45,8 @@ public sealed class Animator : Component
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private float _speed;
+    private bool _carrying, _grounded;
     internal AnimatorPose _pose;
     internal float _actionTime;
     internal bool _restTaken;
@@ -76,10 +78,30 @@ public sealed class Animator : Component
         return false;
     }
 
-    public void SetFloat(string name, float value) { if (Known(name)) _floats[name] = value; }
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
-    public void SetBool(string name, bool value) { if (Known(name)) _bools[name] = value; }
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    // The parameters the animation reads every frame are kept in fields, the others in the tables.
+    public void SetFloat(string name, float value)
+    {
+        if (!Known(name)) return;
+        if (name == SpeedParameter) _speed = value;
+        else _floats[name] = value;
+    }
+
+    public float GetFloat(string name) => name == SpeedParameter ? _speed : _floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetBool(string name, bool value)
+    {
+        if (!Known(name)) return;
+        if (name == CarryParameter) _carrying = value;
+        else if (name == GroundParameter) _grounded = value;
+        else _bools[name] = value;
+    }
+
+    public bool GetBool(string name) =>
+        name == CarryParameter ? _carrying : name == GroundParameter ? _grounded : _bools.TryGetValue(name, out var v) && v;
+
+    internal float Speed => _speed;
+    internal bool Carrying => _carrying;
+    internal bool Grounded => _grounded;
     public void SetTrigger(string name) { if (Known(name)) _triggers.Add(name); }
     public void ResetTrigger(string name) => _triggers.Remove(name);
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
@@ -90,6 +112,7 @@ public sealed class Animator : Component
     /// <summary>Consumes one set trigger, if any, giving its name.</summary>
     internal string? ConsumeAnyTrigger()
     {
+        if (_triggers.Count == 0) return null;
         string? found = null;
         foreach (var t in _triggers)
         {

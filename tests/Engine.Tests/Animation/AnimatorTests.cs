@@ -29,6 +29,24 @@ public sealed class AnimatorTests : IDisposable
         Assert.Contains("\"Jump\"", warnings[1]);
     }
 
+    [Theory]
+    [InlineData("Speed")]
+    [InlineData("PickUp")]
+    [InlineData("IsGround")]
+    [InlineData("UsePot")]
+    public void A_float_and_a_bool_of_one_name_are_kept_apart(string name)
+    {
+        var a = Make();
+        a.SetFloat(name, 2.5f);
+        Assert.False(a.GetBool(name));
+        a.SetBool(name, true);
+        Assert.Equal(2.5f, a.GetFloat(name));
+        Assert.True(a.GetBool(name));
+        var other = Make();
+        Assert.Equal(0f, other.GetFloat(name));
+        Assert.False(other.GetBool(name));
+    }
+
     [Fact]
     public void Trigger_is_consumed_by_the_animation_and_plays_a_timed_action()
     {
