@@ -68,6 +68,15 @@ internal sealed class AgentGrid
         Gather(x + 1, z + 1, -1, result);
     }
 
+    /// <summary>Fills <paramref name="result"/> with the points in the 3 × 3 cells around <paramref name="p"/>.</summary>
+    public void Near(Vector3 p, List<int> result)
+    {
+        result.Clear();
+        int cx = Coord(p.X), cz = Coord(p.Z);
+        for (int x = cx - 1; x <= cx + 1; x++)
+            for (int z = cz - 1; z <= cz + 1; z++) Gather(x, z, -1, result);
+    }
+
     // Adds the points of cell (x, z) above index `after`; other cells share its bucket.
     private void Gather(int x, int z, int after, List<int> result)
     {

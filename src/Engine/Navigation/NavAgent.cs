@@ -18,6 +18,7 @@ public sealed class NavAgent : Component
     internal bool _needsPlan;
     internal int _plannedVersion = -1;
     internal float _stallTime;
+    internal float _standTime;
     internal int _slot = -1;
     internal int _pathAfterFrom = -1;
     internal float _pathAfter;

@@ -63,6 +63,7 @@ public sealed partial class NavigationSystem
             _before = new Vector3[n * 2];
             _after = new Vector3[n * 2];
             _radii = new float[n * 2];
+            _standing = new bool[n * 2];
         }
         float radius = float.NaN;
         NavArea? area = null;
@@ -73,6 +74,7 @@ public sealed partial class NavigationSystem
             _before[i] = a.Transform.Position;
             if (dt > 0f && !Bitwise.Same(a.Radius, radius)) area = AreaFor(radius = a.Radius);
             _after[i] = dt > 0f ? StepAgent(a, area, _before[i], dt) : _before[i];
+            _standing[i] = a.Destination is null || a.HasArrived;
         }
         Separate(n);
         for (int i = 0; i < n; i++)
@@ -89,7 +91,9 @@ public sealed partial class NavigationSystem
                 }
                 if (p != _before[i]) a.Transform.Position = p;
             }
-            if (dt > 0f) CheckStall(a, _before[i], p, dt);
+            if (dt <= 0f) continue;
+            CheckStall(a, _before[i], p, dt);
+            WalkBackIfOffEnd(a, i, p, dt);
         }
     }
 
@@ -157,6 +161,7 @@ public sealed partial class NavigationSystem
         a.HasArrived = true;
         a.Velocity = Vector3.Zero;
         a._stallTime = 0f;
+        a._standTime = 0f;
     }
 
     private void Plan(NavAgent a, NavArea? area, Vector3 pos, Vector3 dest)

@@ -3,10 +3,16 @@ namespace Hearth.Navigation;
 public sealed partial class NavigationSystem
 {
     private readonly AgentGrid _grid = new();
+    private const float StandBeforeWalkingBack = 0.5f;
+    private const int ExtraPasses = 2;
+    private readonly List<(int, int)> _contacts = new();
     private readonly List<int> _near = new();
+    private bool[] _standing = new bool[64];
 
     /// <summary>
-    /// Pushes apart agents closer than the sum of their radii, half the overlap each. Only agents in
+    /// Pushes apart agents closer than the sum of their radii. Two walking or two standing agents
+    /// take half the overlap each; an agent walking into one that stands (arrived, or without a
+    /// destination) takes all of it, so that walkers go around those standing. Only agents in
     /// neighbouring cells of the grid, at least two of the largest radii across, are tested.
     /// </summary>
     private void Separate(int n)
@@ -15,6 +21,7 @@ public sealed partial class NavigationSystem
         for (int i = 0; i < n; i++) reach = MathF.Max(reach, _radii[i]);
         if (!(reach > 0f)) return;
         _grid.Build(_after.AsSpan(0, n), 2f * reach);
+        _contacts.Clear();
         for (int i = 0; i < n; i++)
         {
             float ri = _radii[i];
@@ -22,19 +29,23 @@ public sealed partial class NavigationSystem
             for (int k = 0; k < _near.Count; k++)
             {
                 int j = _near[k];
-                PushApart(i, j, ri + _radii[j]);
+                if (PushApart(i, j, ri + _radii[j])) _contacts.Add((i, j));
             }
         }
+        // A push can press an agent into one it was already pushed away from: the pairs that
+        // touched are pushed apart again.
+        for (int pass = 0; pass < ExtraPasses; pass++)
+            foreach (var (i, j) in _contacts) PushApart(i, j, _radii[i] + _radii[j]);
     }
 
-    private void PushApart(int i, int j, float min)
+    private bool PushApart(int i, int j, float min)
     {
         var pi = _after[i];
         var pj = _after[j];
-        if (MathF.Abs(pi.Y - pj.Y) > 1f) return;
+        if (MathF.Abs(pi.Y - pj.Y) > 1f) return false;
         float dx = pj.X - pi.X, dz = pj.Z - pi.Z;
         float d2 = dx * dx + dz * dz;
-        if (d2 >= min * min) return;
+        if (d2 >= min * min) return false;
         float d = MathF.Sqrt(d2);
         Vector2 dir;
         if (d > 1e-5f) dir = new Vector2(dx / d, dz / d);
@@ -43,9 +54,35 @@ public sealed partial class NavigationSystem
             float angle = (i * 0.618034f + j * 0.381966f) * MathF.Tau;
             dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
-        float push = (min - d) * 0.5f;
-        _after[i] = new Vector3(pi.X - dir.X * push, pi.Y, pi.Z - dir.Y * push);
-        _after[j] = new Vector3(pj.X + dir.X * push, pj.Y, pj.Z + dir.Y * push);
+        float shareOfI = _standing[i] == _standing[j] ? 0.5f : _standing[i] ? 0f : 1f;
+        float pushI = (min - d) * shareOfI, pushJ = (min - d) - pushI;
+        _after[i] = new Vector3(pi.X - dir.X * pushI, pi.Y, pi.Z - dir.Y * pushI);
+        _after[j] = new Vector3(pj.X + dir.X * pushJ, pj.Y, pj.Z + dir.Y * pushJ);
+        return true;
+    }
+
+    /// <summary>
+    /// An arrived agent standing off its end by more than half its radius (it was held back there,
+    /// or pushed off by others standing) walks back to it once it has stood a moment and nobody
+    /// stands on the end.
+    /// </summary>
+    private void WalkBackIfOffEnd(NavAgent a, int i, Vector3 p, float dt)
+    {
+        if (!a.HasArrived || a.Destination is null || a._corners.Count == 0) return;
+        a._standTime += dt;
+        var end = a._corners[^1];
+        float off = new Vector2(end.X - p.X, end.Z - p.Z).Length();
+        if (off <= a.StoppingDistance + 0.5f * a.Radius || a._standTime < StandBeforeWalkingBack) return;
+        _grid.Near(end, _near);
+        for (int k = 0; k < _near.Count; k++)
+        {
+            int j = _near[k];
+            var q = _after[j];
+            if (j != i && new Vector2(end.X - q.X, end.Z - q.Z).Length() < _radii[i] + _radii[j]) return;
+        }
+        a.HasArrived = false;
+        a._stallTime = 0f;
+        a._cornerIndex = a._corners.Count - 1;
     }
 
     /// <summary>An agent held back near its end (by others standing there) counts as arrived after a while.</summary>

@@ -39,4 +39,68 @@ public sealed class SeparationTests : IDisposable
         _host.Frames(180);
         AssertApart(agents, 0.9f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_walker_goes_around_an_agent_standing_in_its_way_which_stays_where_it_stands(bool standerArrived)
+    {
+        NavScene.Floor(20f, 20f);
+        var stander = NavScene.Agent(Vector3.Zero);
+        if (standerArrived)
+        {
+            stander.SetDestination(Vector3.Zero);
+            _host.Step();
+            Assert.True(stander.HasArrived);
+        }
+        var walker = NavScene.Agent(new Vector3(-5f, 0f, 0.1f));
+        walker.SetDestination(new Vector3(5f, 0f, 0.1f));
+        float drift = 0f, closest = float.MaxValue;
+        Assert.True(_host.Until(() =>
+        {
+            drift = MathF.Max(drift, stander.Transform.Position.Length());
+            closest = MathF.Min(closest, Vector3.Distance(stander.Transform.Position, walker.Transform.Position));
+            return walker.HasArrived;
+        }, 600));
+        Assert.True(drift < 0.01f, $"the standing agent was pushed {drift:F2} away");
+        Assert.True(closest >= (stander.Radius + walker.Radius) * 0.95f, $"the walker came within {closest:F2}");
+        Assert.Equal(5f, walker.Transform.Position.X, 0.15f);
+    }
+
+    [Fact]
+    public void An_arrived_agent_pushed_off_its_end_walks_back_once_the_end_is_free()
+    {
+        NavScene.Floor(20f, 20f);
+        var agent = NavScene.Agent(new Vector3(-3f, 0f, 0f));
+        var end = new Vector3(2f, 0f, 1f);
+        agent.SetDestination(end);
+        Assert.True(_host.Until(() => agent.HasArrived, 600));
+        var other = NavScene.Agent(end);
+        _host.Seconds(1);
+        Assert.True(Vector3.Distance(agent.Transform.Position, end) > 0.35f, "the newcomer should have pushed it off its end");
+        Assert.True(agent.HasArrived);
+        Assert.Equal(0f, agent.CurrentSpeed);
+
+        other.Entity.SetActive(false);
+        Assert.True(_host.Until(() => Vector3.Distance(agent.Transform.Position, end) <= agent.StoppingDistance + 0.01f, 120));
+        Assert.True(_host.Until(() => agent.HasArrived, 60));
+    }
+
+    [Fact]
+    public void Of_two_agents_sent_to_one_spot_the_one_held_back_stands_still()
+    {
+        NavScene.Floor(20f, 20f);
+        var a = NavScene.Agent(new Vector3(-4f, 0f, 0f));
+        var b = NavScene.Agent(new Vector3(4f, 0f, 1f));
+        var target = new Vector3(0f, 0f, 5f);
+        a.SetDestination(target);
+        b.SetDestination(target);
+        Assert.True(_host.Until(() => a.HasArrived && b.HasArrived, 900));
+        for (int i = 0; i < 180; i++)
+        {
+            _host.Step();
+            Assert.True(a.HasArrived && b.HasArrived);
+            Assert.Equal(0f, a.CurrentSpeed + b.CurrentSpeed);
+        }
+    }
 }
