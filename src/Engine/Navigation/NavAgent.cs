@@ -19,6 +19,7 @@ public sealed class NavAgent : Component
     internal int _plannedVersion = -1;
     internal float _stallTime;
     internal float _standTime;
+    internal float _heldUp;
     internal int _slot = -1;
     internal int _pathAfterFrom = -1;
     internal float _pathAfter;

@@ -74,7 +74,7 @@ public sealed partial class NavigationSystem
             _before[i] = a.Transform.Position;
             if (dt > 0f && !Bitwise.Same(a.Radius, radius)) area = AreaFor(radius = a.Radius);
             _after[i] = dt > 0f ? StepAgent(a, area, _before[i], dt) : _before[i];
-            _standing[i] = a.Destination is null || a.HasArrived;
+            _standing[i] = HoldsGround(a);
         }
         Separate(n);
         for (int i = 0; i < n; i++)
@@ -92,6 +92,7 @@ public sealed partial class NavigationSystem
                 if (p != _before[i]) a.Transform.Position = p;
             }
             if (dt <= 0f) continue;
+            TrackHeldUp(a, _before[i], p, dt);
             CheckStall(a, _before[i], p, dt);
             WalkBackIfOffEnd(a, i, p, dt);
         }

@@ -5,6 +5,8 @@ public sealed partial class NavigationSystem
     private readonly AgentGrid _grid = new();
     private const float StandBeforeWalkingBack = 0.5f;
     private const int ExtraPasses = 2;
+    // A walker that has made less than this share of its step for a while shoves like one standing.
+    private const float BlockedShare = 0.3f, ShoveAfter = 0.25f;
     private readonly List<(int, int)> _contacts = new();
     private readonly List<int> _near = new();
     private bool[] _standing = new bool[64];
@@ -12,7 +14,8 @@ public sealed partial class NavigationSystem
     /// <summary>
     /// Pushes apart agents closer than the sum of their radii. Two walking or two standing agents
     /// take half the overlap each; an agent walking into one that stands (arrived, or without a
-    /// destination) takes all of it, so that walkers go around those standing. Only agents in
+    /// destination) takes all of it and so goes around, unless it has been held up for a while:
+    /// then it shoves like one standing, to get past one standing in a narrow place. Only agents in
     /// neighbouring cells of the grid, at least two of the largest radii across, are tested.
     /// </summary>
     private void Separate(int n)
@@ -61,6 +64,22 @@ public sealed partial class NavigationSystem
         return true;
     }
 
+    /// <summary>Whether the agent stands, or has been held up long enough to shove like one standing.</summary>
+    private static bool HoldsGround(NavAgent a) => a.Destination is null || a.HasArrived || a._heldUp > ShoveAfter;
+
+    // Time held up grows while the agent makes less than a share of its step and shrinks while it
+    // makes more. Near its end an agent held up does not shove: it counts as arrived (see CheckStall).
+    private static void TrackHeldUp(NavAgent a, Vector3 before, Vector3 after, float dt)
+    {
+        if (a.HasArrived || a.Destination is null || a._corners.Count == 0 || NearEnd(a, after))
+        {
+            a._heldUp = 0f;
+            return;
+        }
+        float moved = new Vector2(after.X - before.X, after.Z - before.Z).Length();
+        a._heldUp = moved < BlockedShare * a.CurrentSpeed * dt ? a._heldUp + dt : MathF.Max(0f, a._heldUp - dt);
+    }
+
     /// <summary>
     /// An arrived agent standing off its end by more than half its radius (it was held back there,
     /// or pushed off by others standing) walks back to it once it has stood a moment and nobody
@@ -89,11 +108,16 @@ public sealed partial class NavigationSystem
     private static void CheckStall(NavAgent a, Vector3 before, Vector3 after, float dt)
     {
         if (a.HasArrived || a.Destination is null || a._corners.Count == 0) return;
-        var end = a._corners[^1];
-        float toEnd = new Vector2(end.X - after.X, end.Z - after.Z).Length();
         float moved = new Vector2(after.X - before.X, after.Z - before.Z).Length();
-        if (toEnd < 2f * a.Radius + a.StoppingDistance + 0.05f && moved < 0.1f * a.Speed * dt) a._stallTime += dt;
+        if (NearEnd(a, after) && moved < 0.1f * a.Speed * dt) a._stallTime += dt;
         else a._stallTime = 0f;
         if (a._stallTime > 0.4f) Arrive(a);
+    }
+
+    // Within reach of whoever stands on the end.
+    private static bool NearEnd(NavAgent a, Vector3 p)
+    {
+        var end = a._corners[^1];
+        return new Vector2(end.X - p.X, end.Z - p.Z).Length() < 2f * a.Radius + a.StoppingDistance + 0.05f;
     }
 }

@@ -43,7 +43,7 @@ public sealed class SeparationTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_walker_goes_around_an_agent_standing_in_its_way_which_stays_where_it_stands(bool standerArrived)
+    public void A_walker_goes_around_an_agent_standing_in_its_way_on_an_open_floor(bool standerArrived)
     {
         NavScene.Floor(20f, 20f);
         var stander = NavScene.Agent(Vector3.Zero);
@@ -62,9 +62,29 @@ public sealed class SeparationTests : IDisposable
             closest = MathF.Min(closest, Vector3.Distance(stander.Transform.Position, walker.Transform.Position));
             return walker.HasArrived;
         }, 600));
-        Assert.True(drift < 0.01f, $"the standing agent was pushed {drift:F2} away");
+        Assert.True(drift < 0.05f, $"the standing agent was pushed {drift:F2} away");
         Assert.True(closest >= (stander.Radius + walker.Radius) * 0.95f, $"the walker came within {closest:F2}");
         Assert.Equal(5f, walker.Transform.Position.X, 0.15f);
+    }
+
+    [Fact]
+    public void A_walker_held_up_in_a_narrow_passage_shoves_past_the_agent_standing_in_it()
+    {
+        NavScene.Floor(20f, 20f);
+        // Walls from the floor's edges leave a passage 1.7 wide: agents of 0.4 cannot pass each other in it.
+        NavScene.Box(new Vector3(0f, 0f, 5.5f), new Vector3(6f, 1f, 9.3f));
+        NavScene.Box(new Vector3(0f, 0f, -5.5f), new Vector3(6f, 1f, 9.3f));
+        var stander = NavScene.Agent(new Vector3(-1f, 0f, 0f));
+        var spot = new Vector3(0f, 0f, 0.15f);
+        stander.SetDestination(spot);
+        Assert.True(_host.Until(() => stander.HasArrived, 300));
+        var walker = NavScene.Agent(new Vector3(-6f, 0f, 0f));
+        walker.SetDestination(new Vector3(6f, 0f, 0f));
+        Assert.True(_host.Until(() => walker.HasArrived, 60 * 20), $"the walker is stuck at {walker.Transform.Position}");
+        Assert.Equal(6f, walker.Transform.Position.X, 0.15f);
+        _host.Seconds(1);
+        Assert.True(stander.HasArrived);
+        Assert.True(Vector3.Distance(stander.Transform.Position, spot) < stander.Radius, $"the standing agent was shoved to {stander.Transform.Position}");
     }
 
     [Fact]
