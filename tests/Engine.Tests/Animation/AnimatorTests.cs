@@ -66,6 +66,28 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_trigger_plays_nothing_and_two_set_triggers_play_one_after_the_other()
+    {
+        var a = Make();
+        a.Parameters.Add("Wave");
+        a.SetTrigger("UsePot");
+        a.ResetTrigger("UsePot");
+        _host.Step();
+        Assert.Null(a.Pose.Action);
+
+        a.SetTrigger("UsePot");
+        a.SetTrigger("Wave");
+        _host.Step();
+        var first = a.Pose.Action;
+        _host.Step();
+        Assert.NotNull(first);
+        Assert.NotEqual(first, a.Pose.Action);
+        Assert.False(a.IsTriggerSet("UsePot") || a.IsTriggerSet("Wave"));
+        _host.Seconds(1);
+        Assert.Null(a.Pose.Action);
+    }
+
+    [Fact]
     public void Speed_bobs_the_body_and_pick_up_raises_the_arms_of_bound_transforms()
     {
         var hero = new Entity("hero");
