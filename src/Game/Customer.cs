@@ -19,7 +19,7 @@ public class Customer : Component, IPerFrame
     [Saved] private Entity? _window;
     [Saved] private Entity? _needDisplay;
     [Saved] private ParticleEffect? _particleSystem;
-    private List<ResourceContainer> _shops = new();
+    private ResourceContainer[] _shops = [];
     private bool _buy;
 
     public ResourceContainer GetResourceContainer => _needItemContainer!;
@@ -30,8 +30,8 @@ public class Customer : Component, IPerFrame
     {
         if (!_needItem.IsAlive()) _needItem = _needItems[GameRandom.Range(0, _needItems.Count)];
         var shops = Find.AllWithTag("Obstacle");
-        _shops = new List<ResourceContainer>(shops.Count);
-        foreach (var shop in shops) _shops.Add(shop.GetComponent<ResourceContainer>()!);
+        _shops = new ResourceContainer[shops.Count];
+        for (int i = 0; i < shops.Count; i++) _shops[i] = shops[i].GetComponent<ResourceContainer>()!;
         Spawn.Copy(_needItem.Entity, _needDisplay!.Transform.Position, Quaternion.Identity, _needDisplay.Transform);
         _window!.Transform.SetParent(null, true);
         MovePositionControl!.SetDestination(_startPos!.Position);
@@ -40,13 +40,13 @@ public class Customer : Component, IPerFrame
 
     void IPerFrame.OnFrame()
     {
-        _animator!.SetFloat("Speed", MovePositionControl!.CurrentSpeed);
+        _animator!.SetFloat(Animator.SpeedParameter, MovePositionControl!.CurrentSpeed);
         var bag = _needItemContainer!;
         _ik!.SetActive(bag.Stack != 0);
         if (_buy) return;
-        var shop = FirstShopHolding(_needItem!.Tag);
-        if (shop is not null && bag.Stack != bag.MaxCount) MovePositionControl.SetDestination(shop.Transform.Position);
-        if (bag.Stack == bag.MaxCount)
+        bool full = bag.Stack == bag.MaxCount;
+        if (!full && FirstShopHolding(_needItem!.Tag) is { } shop) MovePositionControl.SetDestination(shop.Transform.Position);
+        if (full)
         {
             _window!.Transform.ScaleTo(Vector3.Zero, 0.25f);
             GoBuy();
