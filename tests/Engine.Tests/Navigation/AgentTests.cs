@@ -133,6 +133,13 @@ public sealed class AgentTests : IDisposable
         Assert.True(Vector3.Distance(pa, target) < 1f && Vector3.Distance(pb, target) < 1f);
         Assert.Equal(0f, a.CurrentSpeed);
         Assert.Equal(0f, b.CurrentSpeed);
+        // The one held back off the target does not try for it again while the other stands there.
+        for (int i = 0; i < 180; i++)
+        {
+            _host.Step();
+            Assert.True(a.HasArrived && b.HasArrived);
+            Assert.Equal(0f, a.CurrentSpeed + b.CurrentSpeed);
+        }
     }
 
     [Fact]

@@ -105,22 +105,4 @@ public sealed class SeparationTests : IDisposable
         Assert.True(_host.Until(() => Vector3.Distance(agent.Transform.Position, end) <= agent.StoppingDistance + 0.01f, 120));
         Assert.True(_host.Until(() => agent.HasArrived, 60));
     }
-
-    [Fact]
-    public void Of_two_agents_sent_to_one_spot_the_one_held_back_stands_still()
-    {
-        NavScene.Floor(20f, 20f);
-        var a = NavScene.Agent(new Vector3(-4f, 0f, 0f));
-        var b = NavScene.Agent(new Vector3(4f, 0f, 1f));
-        var target = new Vector3(0f, 0f, 5f);
-        a.SetDestination(target);
-        b.SetDestination(target);
-        Assert.True(_host.Until(() => a.HasArrived && b.HasArrived, 900));
-        for (int i = 0; i < 180; i++)
-        {
-            _host.Step();
-            Assert.True(a.HasArrived && b.HasArrived);
-            Assert.Equal(0f, a.CurrentSpeed + b.CurrentSpeed);
-        }
-    }
 }
