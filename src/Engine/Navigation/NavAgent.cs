@@ -51,6 +51,7 @@ public sealed class NavAgent : Component
         _needsPlan = true;
         HasArrived = false;
         _stallTime = 0f;
+        _heldUp = 0f;
     }
 
     /// <summary>Stops where it stands and forgets the destination.</summary>
