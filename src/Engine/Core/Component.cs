@@ -12,9 +12,11 @@ namespace Hearth;
 /// <item><see cref="OnFirstFrame"/>: once, at the start of the first frame in which the component
 /// is active and enabled; a component created during a frame gets it at the next frame.</item>
 /// <item>Per frame, in this order: physics steps (<see cref="IPhysicsStep"/>, fixed step, then
-/// the physics system and its trigger callbacks), early systems (input), <see cref="IPerFrame"/>, frame routines and
-/// main-thread continuations, engine systems (tweens, agents, animation), then
-/// <see cref="IAfterUpdates"/>.</item>
+/// the physics system and its trigger callbacks), early systems (SDK completions, UI pointer,
+/// input and joysticks, early-update drivers), <see cref="IPerFrame"/>, frame routines and
+/// main-thread continuations, after-update systems (navigation, animation, tweens, particles,
+/// audio), <see cref="IAfterUpdates"/>, then late systems (camera brain, UI draw list, input
+/// edges). The systems of each phase run in the order of <see cref="SystemOrder"/>.</item>
 /// <item><see cref="OnDestroying"/>: when a destroy takes effect, at the end of the frame. Destroys
 /// asked for from these callbacks follow in further passes of the same frame, up to
 /// <see cref="World.MaxDestroyPassesPerFrame"/>; the rest wait for the next frame.</item>

@@ -6,9 +6,6 @@ public sealed class EarlyUpdateSystem : EngineSystem
     private readonly List<EarlyUpdateDriver?> _drivers = new();
     private bool _running, _holes;
 
-    /// <summary>After the input system, so participants see the frame's input.</summary>
-    public override int Order => 1100;
-
     public int DriverCount
     {
         get

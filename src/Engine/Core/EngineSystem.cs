@@ -2,13 +2,12 @@ namespace Hearth;
 
 /// <summary>
 /// An engine service ticked by the world (tweens, physics, navigation, animation, audio).
-/// Created on first use through <see cref="World.GetSystem{T}"/>; lower <see cref="Order"/> runs first.
+/// Created on first use through <see cref="World.GetSystem{T}"/>; in each phase the systems run in
+/// the order of <see cref="SystemOrder"/>.
 /// </summary>
 public abstract class EngineSystem : IDisposable
 {
     public World World { get; internal set; } = null!;
-
-    public virtual int Order => 0;
 
     protected internal virtual void Attached() { }
 

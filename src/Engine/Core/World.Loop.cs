@@ -11,27 +11,34 @@ public sealed partial class World
     /// <summary>Most fixed steps one frame may run.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
-    /// <summary>The system of type T, created and registered on first use.</summary>
+    /// <summary>
+    /// The system of type T, created and registered on first use at its place in the frame order
+    /// (<see cref="SystemOrder"/>); a type without a place there throws.
+    /// </summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        int place = SystemOrder.PlaceOf(typeof(T));
         var sys = new T();
         sys.World = this;
         _systemsByType[typeof(T)] = sys;
         int i = 0;
-        while (i < _systems.Count && _systems[i].Order <= sys.Order) i++;
+        while (i < _systems.Count && SystemOrder.PlaceOf(_systems[i].GetType()) < place) i++;
         _systems.Insert(i, sys);
         sys.Attached();
         return sys;
     }
+
+    /// <summary>The registered systems in the order they tick.</summary>
+    internal IReadOnlyList<EngineSystem> Systems => _systems;
 
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>
     /// Runs one frame of <paramref name="unscaledDelta"/> seconds: first-frame calls, physics steps,
-    /// early system updates (input), per-frame calls, routines and main-thread continuations, systems, after-updates calls,
-    /// then destroys and scene loads.
+    /// early system updates (input), per-frame calls, routines and main-thread continuations, after-update systems,
+    /// after-updates calls, late systems, then destroys and scene loads.
     /// </summary>
     public void Step(float unscaledDelta)
     {

@@ -85,7 +85,6 @@ public sealed class InputSystem : EngineSystem
     private readonly List<Joystick> _joysticks = new();
 
     public InputState State { get; } = new();
-    public override int Order => 1000;
 
     /// <summary>Live joysticks (enabled, on active objects), in the order they became live.</summary>
     public IReadOnlyList<Joystick> Joysticks => _joysticks;

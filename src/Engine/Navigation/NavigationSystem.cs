@@ -24,8 +24,6 @@ public sealed partial class NavigationSystem : EngineSystem
     /// <summary>Least time between rebuilds caused by moving surfaces or obstacles.</summary>
     public float MovedShapeRebuildInterval { get; set; } = 0.25f;
 
-    public override int Order => 100;
-
     /// <summary>Counts rebuilds of the walkable area; agents re-plan when it changes.</summary>
     public int AreaVersion { get; private set; }
 

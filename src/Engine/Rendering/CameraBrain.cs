@@ -15,9 +15,6 @@ public sealed class CameraBrain : EngineSystem
     private float _fromFov, _fromOrtho;
     private float _blendElapsed;
 
-    /// <summary>Runs late in the late phase (camera placement before drawing).</summary>
-    public override int Order => 500;
-
     /// <summary>Seconds a change of virtual camera takes; 0 cuts.</summary>
     public float BlendTime { get; set; } = 0.5f;
 

@@ -18,9 +18,6 @@ public sealed partial class UiSystem : EngineSystem
     private IPointerPressHandler? _pressed;
     private IClickHandler? _clickCandidate;
 
-    /// <summary>After the camera brain: UI placed over world objects sees the final camera.</summary>
-    public override int Order => 600;
-
     /// <summary>The draw list of the last build, back to front.</summary>
     public ReadOnlySpan<UiDrawItem> Items => new(_items, 0, _count);
     public int Count => _count;
