@@ -129,6 +129,6 @@ public sealed class Animator : Component
         return found;
     }
 
-    protected internal override void OnEnabled() => World.Current.GetSystem<AnimationSystem>().Add(this);
-    protected internal override void OnDisabled() => World.Current.GetSystem<AnimationSystem>().Remove(this);
+    protected internal override void OnEnabled() => World.Of(this).GetSystem<AnimationSystem>().Add(this);
+    protected internal override void OnDisabled() => World.Of(this).GetSystem<AnimationSystem>().Remove(this);
 }

@@ -18,11 +18,14 @@ public abstract class EngineObject
 
     public virtual string Name { get; set; } = "";
 
-    /// <summary>Schedules destruction at the end of this frame, or after a delay in scaled game time.</summary>
+    /// <summary>
+    /// Schedules destruction at the end of this frame of the object's world, or after a delay in
+    /// its scaled game time.
+    /// </summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (!obj.IsAlive()) return;
-        World.Current.Destroy(obj!, delay);
+        World.Of(obj).Destroy(obj, delay);
     }
 }
 

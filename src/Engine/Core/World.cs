@@ -25,6 +25,15 @@ public sealed partial class World : IDisposable
     public static World Current => s_current ?? throw new InvalidOperationException("no world is running");
     public static World? TryCurrent => s_current;
 
+    /// <summary>The world <paramref name="obj"/> lives in; the current world for templates and assets.</summary>
+    internal static World Of(EngineObject obj) => obj switch
+    {
+        Entity e => e._world,
+        Component c => c._entity?._world,
+        Transform t => t.Entity._world,
+        _ => null,
+    } ?? Current;
+
     public World(WorldOptions? options = null)
     {
         Hearth.Reactive.ReactiveErrors.Install();

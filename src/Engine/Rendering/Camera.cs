@@ -38,7 +38,9 @@ public sealed class Camera : Component
     /// <summary>The main camera of the current world, or null; allocation-free.</summary>
     public static Camera? Main => World.TryCurrent?.GetSystem<RenderingSystem>().MainCamera;
 
-    public float Aspect => App.ScreenHeight <= 0 ? 1f : (float)App.ScreenWidth / App.ScreenHeight;
+    public float Aspect => Screen.ScreenHeight <= 0 ? 1f : (float)Screen.ScreenWidth / Screen.ScreenHeight;
+
+    private AppState Screen => World.Of(this).App;
 
     /// <summary>World to view space: x right, y up, z forward (depth).</summary>
     public Matrix4x4 WorldToView => ViewMatrix;
@@ -83,7 +85,8 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, ViewMatrix);
-        float w = App.ScreenWidth, h = App.ScreenHeight;
+        var app = Screen;
+        float w = app.ScreenWidth, h = app.ScreenHeight;
         float nx, ny;
         if (_orthographic)
         {
@@ -103,7 +106,8 @@ public sealed class Camera : Component
     /// <summary>The world ray through a screen point (pixels, bottom-left origin): origin on the near plane, unit direction.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
-        float w = App.ScreenWidth <= 0 ? 1 : App.ScreenWidth, h = App.ScreenHeight <= 0 ? 1 : App.ScreenHeight;
+        var app = Screen;
+        float w = app.ScreenWidth <= 0 ? 1 : app.ScreenWidth, h = app.ScreenHeight <= 0 ? 1 : app.ScreenHeight;
         float nx = screen.X / w * 2f - 1f, ny = screen.Y / h * 2f - 1f;
         var rot = Transform.Rotation;
         Vector3 origin, dir;
@@ -121,6 +125,6 @@ public sealed class Camera : Component
         return (Transform.Position + Vector3.Transform(origin, rot), Vector3.Transform(dir, rot));
     }
 
-    protected internal override void OnEnabled() => World.Current.GetSystem<RenderingSystem>().Add(this);
-    protected internal override void OnDisabled() => World.Current.GetSystem<RenderingSystem>().Remove(this);
+    protected internal override void OnEnabled() => World.Of(this).GetSystem<RenderingSystem>().Add(this);
+    protected internal override void OnDisabled() => World.Of(this).GetSystem<RenderingSystem>().Remove(this);
 }

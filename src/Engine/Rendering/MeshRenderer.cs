@@ -34,6 +34,6 @@ public sealed class MeshRenderer : Component
         set => _materials = value is { Length: > 0 } ? value : throw new ArgumentException("a renderer needs a material");
     }
 
-    protected internal override void OnEnabled() => World.Current.GetSystem<RenderingSystem>().Add(this);
-    protected internal override void OnDisabled() => World.Current.GetSystem<RenderingSystem>().Remove(this);
+    protected internal override void OnEnabled() => World.Of(this).GetSystem<RenderingSystem>().Add(this);
+    protected internal override void OnDisabled() => World.Of(this).GetSystem<RenderingSystem>().Remove(this);
 }

@@ -217,5 +217,5 @@ public sealed class ParticleEffect : Component
         else if (IsPlaying) Resume();
     }
 
-    protected internal override void OnDisabled() => World.Current.GetSystem<ParticleSystem>().Remove(this);
+    protected internal override void OnDisabled() => World.Of(this).GetSystem<ParticleSystem>().Remove(this);
 }

@@ -51,8 +51,8 @@ public sealed class VirtualCamera : Component
     protected internal override void OnEnabled()
     {
         _activation = ++s_activations;
-        World.Current.GetSystem<CameraBrain>().Add(this);
+        World.Of(this).GetSystem<CameraBrain>().Add(this);
     }
 
-    protected internal override void OnDisabled() => World.Current.GetSystem<CameraBrain>().Remove(this);
+    protected internal override void OnDisabled() => World.Of(this).GetSystem<CameraBrain>().Remove(this);
 }

@@ -30,7 +30,9 @@ public sealed class Canvas : Component
     public float ReferenceHeight { get => _referenceHeight; set => _referenceHeight = value; }
 
     /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => _referenceHeight > 0f && App.ScreenHeight > 0 ? App.ScreenHeight / _referenceHeight : 1f;
+    public float ScaleFactor => _referenceHeight > 0f && Screen.ScreenHeight > 0 ? Screen.ScreenHeight / _referenceHeight : 1f;
+
+    private AppState Screen => World.Of(this).App;
 
     public bool IsRoot => Transform.Parent?.Entity.GetComponentInParent<Canvas>() is null;
 
@@ -45,22 +47,23 @@ public sealed class Canvas : Component
         }
         if (!IsRoot) return;
         float s = ScaleFactor;
-        var size = new Vector2(App.ScreenWidth / s, App.ScreenHeight / s);
+        var app = Screen;
+        var size = new Vector2(app.ScreenWidth / s, app.ScreenHeight / s);
         if (rt.SizeDelta != size) rt.SizeDelta = size;
         var scale = new Vector3(s, s, 1f);
         if (rt.LocalScale != scale) rt.LocalScale = scale;
         if (rt.LocalRotation != Quaternion.Identity) rt.LocalRotation = Quaternion.Identity;
-        var pos = new Vector3(rt.Pivot.X * App.ScreenWidth, rt.Pivot.Y * App.ScreenHeight, 0f);
+        var pos = new Vector3(rt.Pivot.X * app.ScreenWidth, rt.Pivot.Y * app.ScreenHeight, 0f);
         if (rt.Position != pos) rt.Position = pos;
     }
 
     protected internal override void OnEnabled()
     {
-        World.Current.GetSystem<UiSystem>().Add(this);
+        World.Of(this).GetSystem<UiSystem>().Add(this);
         FitToScreen();
     }
 
-    protected internal override void OnDisabled() => World.Current.GetSystem<UiSystem>().Remove(this);
+    protected internal override void OnDisabled() => World.Of(this).GetSystem<UiSystem>().Remove(this);
 }
 
 /// <summary>Where a label's text sits inside its rect.</summary>
