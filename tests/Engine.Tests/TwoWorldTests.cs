@@ -143,4 +143,27 @@ public sealed class TwoWorldTests : IDisposable
         Assert.Equal(new Vector2(800, 400), canvas.Entity.RectTransform!.SizeDelta);
         Assert.Equal(new Vector3(400, 200, 0), camera.WorldToScreenPoint(camera.Transform.Position + Vector3.UnitZ * 5f) with { Z = 0 });
     }
+
+    [Fact]
+    public void Copies_of_objects_of_the_first_world_are_made_in_it()
+    {
+        Entity source = null!, parent = null!;
+        _a.Build(() =>
+        {
+            source = new Entity("crate");
+            parent = new Entity("shelf");
+        });
+        var template = Entity.CreateTemplate("coin");
+        _ = B;
+
+        var copy = Spawn.Copy(source);
+        var child = Spawn.Copy(template, parent.Transform);
+        var loose = Spawn.Copy(template);
+
+        Assert.Same(_a.World, copy._world);
+        Assert.Same(_a.World, child._world);
+        Assert.Same(B.World, loose._world);
+        Assert.Equal(4, _a.World.EntityCount);
+        Assert.Equal(1, B.World.EntityCount);
+    }
 }
