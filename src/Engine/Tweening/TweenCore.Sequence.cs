@@ -14,7 +14,7 @@ internal sealed partial class TweenCore
 
     internal void AddStep(float at, TweenCore step)
     {
-        System.Unlist(step);
+        step.System.Unlist(step);
         if (step.Loops < 0) step.Loops = 1; // a step cannot loop for ever inside a sequence
         step.Nested = true;
         step.Parent = this;

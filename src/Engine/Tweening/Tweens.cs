@@ -1,12 +1,18 @@
 namespace Hearth.Tweening;
 
-/// <summary>Creates and controls tweens on the current world.</summary>
+/// <summary>
+/// Creates and controls tweens. A tween of a scene object (its target) runs in that object's world;
+/// other tweens run in the current world.
+/// </summary>
 public static class Tweens
 {
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;
     public static LoopType DefaultLoopType { get; set; } = LoopType.Restart;
 
     internal static TweenSystem System => World.Current.GetSystem<TweenSystem>();
+
+    private static TweenSystem SystemFor(object? target) =>
+        target is EngineObject o ? World.Of(o).GetSystem<TweenSystem>() : System;
 
     public static Sequence Sequence() => new(System.Rent(TweenKind.Sequence, null));
 
@@ -34,7 +40,7 @@ public static class Tweens
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>, not those held inside sequences.</summary>
-    public static int Kill(object target, bool complete = false) => System.Kill(target, complete);
+    public static int Kill(object target, bool complete = false) => SystemFor(target).Kill(target, complete);
 
     /// <summary>Stops every tween of the current world without completing any.</summary>
     public static void KillAll() => System.KillAll();
@@ -44,7 +50,7 @@ public static class Tweens
     internal static TweenCore Start(TweenKind kind, object? target, float duration)
     {
         if (float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration must be a number");
-        var c = System.Rent(kind, target);
+        var c = SystemFor(target).Rent(kind, target);
         c.Duration = Math.Max(0f, duration);
         return c;
     }
