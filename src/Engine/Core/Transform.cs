@@ -7,7 +7,8 @@ namespace Hearth;
 /// </summary>
 public class Transform : EngineObject
 {
-    private readonly List<Transform> _children = new(0);
+    private readonly ChildList _children = new();
+    internal int _siblingIndex = -1; // place in the parent's child list
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -24,7 +25,7 @@ public class Transform : EngineObject
         set => Entity.Name = value;
     }
     public Transform? Parent => _parent;
-    public IReadOnlyList<Transform> Children => _children;
+    public ChildList Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
