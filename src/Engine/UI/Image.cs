@@ -4,14 +4,6 @@ using Hearth.Rendering;
 
 namespace Hearth.UI;
 
-public enum ImageType { Simple, Sliced, Tiled, Filled }
-
-/// <summary>How a filled image shows its fill amount.</summary>
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
-/// <summary>Where a fill starts: the edge for linear fills, the start angle for radial ones.</summary>
-public enum FillOrigin { Left, Bottom, Right, Top }
-
 /// <summary>
 /// A coloured rectangle or sprite; a filled image shows <see cref="FillAmount"/> of itself.
 /// <para>Derived graphics may replace steps: <see cref="OnPopulateMesh"/> (their own mesh, in the

@@ -2,14 +2,6 @@ using Hearth.Rendering;
 
 namespace Hearth.UI;
 
-public enum UiDrawKind
-{
-    Image,
-    Text,
-    /// <summary>A graphic's own mesh: <see cref="UiDrawItem.Mesh"/> in local units, placed by <see cref="UiDrawItem.LocalToScreen"/>.</summary>
-    Mesh,
-}
-
 /// <summary>
 /// One thing to draw on the screen. <see cref="Rect"/> is in screen pixels (origin bottom-left,
 /// y up) before rotation; the element turns <see cref="Rotation"/> degrees counter-clockwise about

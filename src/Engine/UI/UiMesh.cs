@@ -2,14 +2,6 @@ using Hearth.Rendering;
 
 namespace Hearth.UI;
 
-/// <summary>One UI mesh vertex: position in the graphic's local units, colour, first texture coordinate.</summary>
-public struct UiVertex
-{
-    public Vector3 Position;
-    public Color Color;
-    public Vector4 Uv0;
-}
-
 /// <summary>
 /// The mesh a graphic's mesh step fills: vertices and triangles (three indices each). Storage is
 /// reused from build to build; at most <see cref="MaxVertices"/> vertices.
@@ -67,29 +59,4 @@ public sealed class UiMesh
         AddTriangle(b, b + 1, b + 2);
         AddTriangle(b + 2, b + 3, b);
     }
-}
-
-/// <summary>What a custom-mesh graphic is drawn with: materials and a texture, set by its material step.</summary>
-public sealed class CanvasRenderer : Component
-{
-    private Material?[] _materials = [];
-
-    public int MaterialCount
-    {
-        get => _materials.Length;
-        set => Array.Resize(ref _materials, Math.Max(0, value));
-    }
-
-    public Material? GetMaterial(int index = 0) => (uint)index < (uint)_materials.Length ? _materials[index] : null;
-
-    public void SetMaterial(Material? material, int index)
-    {
-        if ((uint)index >= (uint)_materials.Length) throw new ArgumentOutOfRangeException(nameof(index), $"renderer has {_materials.Length} material slots");
-        _materials[index] = material;
-    }
-
-    /// <summary>The texture the mesh's texture coordinates read.</summary>
-    public Texture? Texture { get; set; }
-
-    public void SetTexture(Texture? texture) => Texture = texture;
 }

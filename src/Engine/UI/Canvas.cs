@@ -2,8 +2,6 @@ using Hearth.Rendering;
 
 namespace Hearth.UI;
 
-public enum CanvasMode { ScreenOverlay, ScreenCamera, World }
-
 /// <summary>
 /// Root of a UI tree, drawn over the 3D view. A root canvas's rect is sized to the screen every
 /// frame: in pixels, y up, origin bottom-left, so children anchor to the current window size.
@@ -64,52 +62,4 @@ public sealed class Canvas : Component
     }
 
     protected internal override void OnDisabled() => World.Of(this).GetSystem<UiSystem>().Remove(this);
-}
-
-/// <summary>Where a label's text sits inside its rect.</summary>
-public enum TextAlign { TopLeft, Top, TopRight, Left, Center, Right, BottomLeft, Bottom, BottomRight }
-
-/// <summary>A text label; <see cref="FontSize"/> is in canvas units (pixels on an unscaled canvas).</summary>
-public sealed class Label : Component
-{
-    [Saved] private string _text = "";
-    [Saved] private float _fontSize = 32f;
-    [Saved] private Color _color = Color.White;
-    [Saved] private TextAlign _alignment = TextAlign.Center;
-
-    public string Text { get => _text; set => _text = value ?? ""; }
-    public float FontSize { get => _fontSize; set => _fontSize = value; }
-    public Color Color { get => _color; set => _color = value; }
-    public TextAlign Alignment { get => _alignment; set => _alignment = value; }
-}
-
-/// <summary>A horizontal bar showing <see cref="Value"/> between <see cref="Min"/> and <see cref="Max"/>, filling from the left.</summary>
-public sealed class Slider : Component
-{
-    [Saved] private float _value;
-    [Saved] private float _min;
-    [Saved] private float _max = 1f;
-    [Saved] private Color _fillColor = new(0.3f, 0.85f, 0.4f);
-    [Saved] private Color _backColor = new(0.1f, 0.1f, 0.1f, 0.7f);
-
-    public float Min { get => _min; set { _min = value; _value = Clamp(_value); } }
-    public float Max { get => _max; set { _max = value; _value = Clamp(_value); } }
-    /// <summary>The value, kept within min and max.</summary>
-    public float Value { get => _value; set => _value = Clamp(value); }
-    public float NormalizedValue => _max == _min ? 0f : (_value - _min) / (_max - _min);
-    public Color FillColor { get => _fillColor; set => _fillColor = value; }
-    public Color BackColor { get => _backColor; set => _backColor = value; }
-
-    private float Clamp(float v) => float.IsNaN(v) ? _min : Math.Clamp(v, MathF.Min(_min, _max), MathF.Max(_min, _max));
-}
-
-/// <summary>Fades a UI subtree: its alpha multiplies the alpha of everything below it, nested groups multiplying.</summary>
-public sealed class CanvasGroup : Component
-{
-    [Saved] private float _alpha = 1f;
-    [Saved] private bool _interactable = true;
-    [Saved] private bool _blocksRaycasts = true;
-    public float Alpha { get => _alpha; set => _alpha = MathUtil.Clamp01(value); }
-    public bool Interactable { get => _interactable; set => _interactable = value; }
-    public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
 }

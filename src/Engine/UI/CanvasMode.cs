@@ -1,0 +1,3 @@
+namespace Hearth.UI;
+
+public enum CanvasMode { ScreenOverlay, ScreenCamera, World }

@@ -1,0 +1,3 @@
+namespace Hearth.UI;
+
+public enum ImageType { Simple, Sliced, Tiled, Filled }
