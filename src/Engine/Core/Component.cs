@@ -100,24 +100,3 @@ public abstract class Component : EngineObject
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }
-
-/// <summary>Called every frame while active and enabled.</summary>
-public interface IPerFrame { void OnFrame(); }
-
-/// <summary>Called every fixed physics step while active and enabled.</summary>
-public interface IPhysicsStep { void OnPhysicsStep(); }
-
-/// <summary>Called after every frame's updates, tweens and routines.</summary>
-public interface IAfterUpdates { void OnAfterUpdates(); }
-
-/// <summary>Application paused (true) or resumed (false).</summary>
-public interface IAppPause { void OnAppPause(bool paused); }
-
-/// <summary>Application gained (true) or lost (false) focus.</summary>
-public interface IAppFocus { void OnAppFocus(bool focused); }
-
-/// <summary>Application quits.</summary>
-public interface IAppQuit { void OnAppQuit(); }
-
-/// <summary>Called by editing tools after a saved value was edited; the running game never calls it.</summary>
-public interface IEditedInEditor { void OnEditedInEditor(); }

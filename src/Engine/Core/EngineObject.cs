@@ -28,13 +28,3 @@ public abstract class EngineObject
         World.Of(obj).Destroy(obj, delay);
     }
 }
-
-public static class LivenessExtensions
-{
-    /// <summary>The engine's liveness test: null and destroyed objects count as not set.</summary>
-    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj) =>
-        obj is not null && !obj.IsDestroyed;
-}
-
-/// <summary>Raised when code reaches through a reference to an object that has been destroyed.</summary>
-public sealed class DestroyedObjectException(string message) : InvalidOperationException(message);

@@ -159,8 +159,3 @@ public sealed class Entity : EngineObject
 
     public override string ToString() => $"{Name} (Entity)";
 }
-
-public static class Tags
-{
-    public const string Untagged = "Untagged";
-}

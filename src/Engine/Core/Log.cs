@@ -1,12 +1,5 @@
 namespace Hearth;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogLine(LogLevel Level, string Text)
-{
-    public override string ToString() => $"[{Level}] {Text}";
-}
-
 /// <summary>
 /// Info, warning and error lines: to the console and to every attached sink. Each call makes one
 /// line: control characters, line separators and unpaired surrogates in the text are written as

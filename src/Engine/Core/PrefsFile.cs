@@ -4,9 +4,6 @@ using System.Text.Json.Nodes;
 
 namespace Hearth;
 
-/// <summary>One preference: its value and whether it was set as a float.</summary>
-internal readonly record struct PrefEntry(JsonValue Value, bool IsFloat);
-
 /// <summary>
 /// The preferences file: one JSON object of entries {"t": kind, "v": value}. It is read only when
 /// it is small enough and valid UTF-8, and replaced whole through a temporary file and a rename.

@@ -1,50 +1,7 @@
 using System.Collections;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Hearth;
-
-/// <summary>Marks a non-public field as saved with the scene: scene data sets it by name, copies copy it.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SavedAttribute : Attribute;
-
-/// <summary>Keeps a public field out of scene data and copies.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotSavedAttribute : Attribute;
-
-/// <summary>A saved value type that knows how to copy itself for a clone.</summary>
-public interface ISavedCopy
-{
-    object CopyForClone(CopyContext context);
-}
-
-/// <summary>One saved field with compiled accessors.</summary>
-public sealed class SavedField
-{
-    internal SavedField(FieldInfo info)
-    {
-        Info = info;
-        Name = info.Name;
-        FieldType = info.FieldType;
-        var obj = Expression.Parameter(typeof(object));
-        var val = Expression.Parameter(typeof(object));
-        var typed = Expression.Convert(obj, info.DeclaringType!);
-        Get = Expression.Lambda<Func<object, object?>>(
-            Expression.Convert(Expression.Field(typed, info), typeof(object)), obj).Compile();
-        Set = Expression.Lambda<Action<object, object?>>(
-            Expression.Assign(Expression.Field(typed, info), Expression.Convert(val, info.FieldType)), obj, val).Compile();
-        Copy = SavedFields.KindOf(info.FieldType);
-    }
-
-    public string Name { get; }
-    public Type FieldType { get; }
-    public FieldInfo Info { get; }
-    public Func<object, object?> Get { get; }
-    public Action<object, object?> Set { get; }
-    internal CopyKind Copy { get; }
-}
-
-internal enum CopyKind { Plain, Reference, List, Array, Nested, Custom }
 
 /// <summary>The saved-field mechanism: what scene data may set and what copies carry over.</summary>
 public static class SavedFields

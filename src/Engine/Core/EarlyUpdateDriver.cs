@@ -1,16 +1,6 @@
 namespace Hearth;
 
 /// <summary>
-/// A component that an <see cref="EarlyUpdateDriver"/> on the same object calls every frame,
-/// before the components' per-frame calls; lower <see cref="EarlyUpdateOrder"/> runs first.
-/// </summary>
-public interface IEarlyUpdateParticipant
-{
-    void EarlyUpdate(float deltaTime);
-    int EarlyUpdateOrder { get; }
-}
-
-/// <summary>
 /// Collects the early-update participants on its own object when it is created, sorts them by
 /// ascending order (equal orders keep their component order) and, while it is active and
 /// enabled, calls each active and enabled one every frame with the frame's delta time.

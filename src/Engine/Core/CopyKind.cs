@@ -1,0 +1,3 @@
+namespace Hearth;
+
+internal enum CopyKind { Plain, Reference, List, Array, Nested, Custom }

@@ -1,0 +1,4 @@
+namespace Hearth;
+
+/// <summary>Application paused (true) or resumed (false).</summary>
+public interface IAppPause { void OnAppPause(bool paused); }

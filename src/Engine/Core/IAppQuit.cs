@@ -1,0 +1,4 @@
+namespace Hearth;
+
+/// <summary>Application quits.</summary>
+public interface IAppQuit { void OnAppQuit(); }

@@ -1,0 +1,3 @@
+namespace Hearth;
+
+public enum NetworkReachability { NotReachable, ViaCarrierDataNetwork, ViaLocalAreaNetwork }

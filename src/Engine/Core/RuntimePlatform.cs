@@ -1,0 +1,3 @@
+namespace Hearth;
+
+public enum RuntimePlatform { Desktop, Android, IPhone }

@@ -1,0 +1,6 @@
+namespace Hearth;
+
+public static class Tags
+{
+    public const string Untagged = "Untagged";
+}

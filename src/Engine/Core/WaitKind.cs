@@ -1,0 +1,3 @@
+namespace Hearth;
+
+public enum WaitKind : byte { NextFrame, ScaledSeconds, RealSeconds, Until }
