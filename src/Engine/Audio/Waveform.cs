@@ -1,0 +1,3 @@
+namespace Hearth.Audio;
+
+public enum Waveform { Sine, Square, Triangle, Saw }
