@@ -1,24 +1,5 @@
 namespace Hearth.Rendering;
 
-public enum EmitShape
-{
-    /// <summary>Directions within <see cref="ParticleEffect.ConeAngle"/> degrees of the effect's up axis.</summary>
-    Cone,
-    /// <summary>Any direction.</summary>
-    Sphere,
-}
-
-/// <summary>One live particle, in world space. The backend draws Position, Size and Color.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Size;
-    public Color Color;
-    public float Age;
-    public float Lifetime;
-}
-
 /// <summary>
 /// A particle effect: while emitting it releases <see cref="Burst"/> particles at the start of
 /// each cycle and <see cref="Rate"/> per second for <see cref="Duration"/> seconds (cycles repeat

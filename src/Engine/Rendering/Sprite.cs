@@ -1,25 +1,5 @@
 namespace Hearth.Rendering;
 
-/// <summary>An RGBA image; pixels row by row from the top.</summary>
-public sealed class Texture : Asset
-{
-    public Texture(int width, int height, Color[]? pixels = null)
-    {
-        Width = width;
-        Height = height;
-        Pixels = pixels ?? new Color[width * height];
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-    public Color[] Pixels { get; }
-    public int Version { get; private set; }
-    public void MarkChanged() => Version++;
-}
-
-/// <summary>How a sprite was packed into its texture: trimmed to its shape, or as its whole rectangle.</summary>
-public enum SpritePacking { Rectangle, Tight }
-
 /// <summary>
 /// A region of a texture with nine-slice borders and padding, in pixels. <see cref="Rect"/> is
 /// measured in texture pixels from the texture's bottom-left corner (x right, y up), as are the

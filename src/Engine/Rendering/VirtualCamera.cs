@@ -1,16 +1,5 @@
 namespace Hearth.Rendering;
 
-/// <summary>Lens settings a virtual camera gives the main camera.</summary>
-[Serializable]
-public sealed class Lens
-{
-    public bool Orthographic;
-    /// <summary>Half the view height in world units when orthographic.</summary>
-    public float OrthographicSize = 5f;
-    /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView = 60f;
-}
-
 /// <summary>
 /// A placement the main camera can take. The <see cref="CameraBrain"/> puts the main camera on
 /// the enabled virtual camera with the highest priority (the most recently enabled among equals).

@@ -1,11 +1,5 @@
 namespace Hearth.Rendering;
 
-/// <summary>A shader known by name (see <see cref="Shaders"/>).</summary>
-public sealed class ShaderAsset : Asset
-{
-    internal ShaderAsset(string name) => Name = name;
-}
-
 /// <summary>
 /// Shader lookup by name in the current world. The engine knows "Lit", "Unlit" and "UI/Default";
 /// a backend or the game's asset set-up registers any further shader it can draw, and lookups of
