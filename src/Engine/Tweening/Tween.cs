@@ -1,10 +1,5 @@
 namespace Hearth.Tweening;
 
-public enum Ease { Linear, InQuad, OutQuad, InOutQuad, InCubic, OutCubic, InOutCubic, InBack, OutBack, InOutSine, InOutBack, InSine, OutSine, OutBounce }
-public enum LoopType { Restart, Yoyo, Incremental }
-/// <summary>Fast turns the shortest way; WholeAngle turns the full given angle (beyond 360).</summary>
-public enum RotateMode { Fast, WholeAngle }
-
 /// <summary>
 /// A running animation of a value over time, advanced once per frame after the components'
 /// per-frame calls. Options are set with the fluent setters right after creation; start values

@@ -1,7 +1,5 @@
 namespace Hearth.Tweening;
 
-internal readonly record struct SequenceStep(float At, TweenCore Core);
-
 /// <summary>Sequence timeline: steps driven by the sequence's own time, pass by pass.</summary>
 internal sealed partial class TweenCore
 {

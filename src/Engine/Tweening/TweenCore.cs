@@ -1,11 +1,5 @@
 namespace Hearth.Tweening;
 
-internal enum TweenKind : byte
-{
-    Callback, Float, SliderValue, ImageFill, Move, LocalMove, MoveY, LocalJump,
-    Rotate, LocalRotate, LocalRotateQuaternion, Scale, PunchScale, Sequence,
-}
-
 /// <summary>
 /// The pooled state of one tween: options, timeline and typed values. A public <see cref="Tween"/>
 /// handle points at it for one use only; recycling detaches the handle.

@@ -1,0 +1,3 @@
+namespace Hearth.Tweening;
+
+public enum LoopType { Restart, Yoyo, Incremental }

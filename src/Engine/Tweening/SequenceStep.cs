@@ -1,0 +1,3 @@
+namespace Hearth.Tweening;
+
+internal readonly record struct SequenceStep(float At, TweenCore Core);
