@@ -8,11 +8,3 @@ public sealed class JavaInstance(string className)
     /// <summary>Methods without arguments; a result is null, a string or another <see cref="JavaInstance"/>.</summary>
     public Dictionary<string, Func<object?>> Methods { get; } = new(StringComparer.Ordinal);
 }
-
-/// <summary>A Java class as the desktop stand-in holds it: static fields and static methods without arguments.</summary>
-public sealed class JavaClassDefinition(string name)
-{
-    public string Name { get; } = name;
-    public Dictionary<string, object?> StaticFields { get; } = new(StringComparer.Ordinal);
-    public Dictionary<string, Func<object?>> StaticMethods { get; } = new(StringComparer.Ordinal);
-}
