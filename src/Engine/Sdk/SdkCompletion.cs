@@ -11,5 +11,3 @@ public readonly record struct SdkCompletion(SdkCompletionKind Kind, int Amount)
     public static SdkCompletion AfterMilliseconds(int milliseconds) => new(SdkCompletionKind.AfterMilliseconds, Math.Max(0, milliseconds));
     public static SdkCompletion Never => new(SdkCompletionKind.Never, 0);
 }
-
-public enum SdkCompletionKind { Immediate, AfterFrames, AfterMilliseconds, Never }

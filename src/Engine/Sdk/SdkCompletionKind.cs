@@ -1,0 +1,3 @@
+namespace Hearth.Sdk;
+
+public enum SdkCompletionKind { Immediate, AfterFrames, AfterMilliseconds, Never }
