@@ -2,23 +2,6 @@ using Hearth.Physics;
 
 namespace Engine.Tests;
 
-/// <summary>Records trigger reports as "enter:self<-other" lines in a shared log.</summary>
-internal sealed class TriggerLog : Component, ITriggerEnterHandler, ITriggerExitHandler
-{
-    public List<string>? Lines;
-    public Action<Collider>? OnEnter;
-
-    public void OnTriggerEntered(Collider other)
-    {
-        Lines?.Add($"enter:{Name}<-{Describe(other)}");
-        OnEnter?.Invoke(other);
-    }
-
-    public void OnTriggerExited(Collider other) => Lines?.Add($"exit:{Name}<-{Describe(other)}");
-
-    private static string Describe(Collider c) => c.Name + "." + c.GetType().Name.Replace("Collider", "", StringComparison.Ordinal);
-}
-
 internal static class PhysicsScene
 {
     /// <summary>A box trigger zone of the given size, with a log on its object.</summary>
