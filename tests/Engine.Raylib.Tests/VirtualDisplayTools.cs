@@ -22,15 +22,3 @@ internal static class VirtualDisplayTools
         if (!Installed) throw new InvalidOperationException(Missing);
     }
 }
-
-/// <summary>A fact that needs a virtual display; see <see cref="VirtualDisplayTools"/>.</summary>
-public sealed class XvfbFactAttribute : FactAttribute
-{
-    public XvfbFactAttribute() => Skip = VirtualDisplayTools.SkipReason;
-}
-
-/// <summary>A theory that needs a virtual display; see <see cref="VirtualDisplayTools"/>.</summary>
-public sealed class XvfbTheoryAttribute : TheoryAttribute
-{
-    public XvfbTheoryAttribute() => Skip = VirtualDisplayTools.SkipReason;
-}
