@@ -9,7 +9,6 @@ public enum NoValues { }
 public enum Signed : sbyte { Zero = 0, Low = -100, High = 100 }
 public enum Wide : ulong { Big = ulong.MaxValue, Small = 5, Mid = 1UL << 63 }
 
-public sealed class GenericManager : GameManager<GenericGameState>;
 public sealed class OutOfOrderManager : GameManager<OutOfOrder>;
 public sealed class SharedNumberManager : GameManager<SharedNumber>;
 public sealed class NoValuesManager : GameManager<NoValues>;

@@ -1,0 +1,5 @@
+using GameSystem;
+
+namespace Game.Tests.Framework;
+
+public sealed class GenericManager : GameManager<GenericGameState>;
