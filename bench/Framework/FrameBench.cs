@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using GameSystem;
 using Hearth;
 using Hearth.Hosting;
 
@@ -45,18 +44,3 @@ public class FrameBench
     [Benchmark]
     public void FrameWithGameManagers() => _host.Step();
 }
-
-public sealed class TrivialFrame : Component, IPerFrame
-{
-    public int Frames;
-    public void OnFrame() => Frames++;
-}
-
-/// <summary>A looping timer advanced once per frame by its component.</summary>
-public sealed class TimerFrame : Component, IPerFrame
-{
-    private readonly Timer _timer = new(0.5f, true);
-    public void OnFrame() => _timer.Update();
-}
-
-public sealed class BenchManager : GameManager<GenericGameState>;

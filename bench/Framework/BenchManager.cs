@@ -1,0 +1,5 @@
+using GameSystem;
+
+namespace Bench.Framework;
+
+public sealed class BenchManager : GameManager<GenericGameState>;
