@@ -2,13 +2,6 @@ using System.Diagnostics;
 
 namespace Bench.Rendering;
 
-/// <summary>Frames per second of each timed round of a run, what its frames allocated, and the share of its frames slower than 1/60 s.</summary>
-internal sealed record RunRounds(double[] Fps, double BytesPerFrame, double SlowShare)
-{
-    public double Median => Rounds.Median(Fps);
-    public string Spread => $"{Fps.Min():F1}-{Fps.Max():F1}";
-}
-
 /// <summary>
 /// Compares two runs of one scene in the same window. Both are warmed up first (code compiled to
 /// its final tier, caches and driver state built). Then come rounds in which the two take turns

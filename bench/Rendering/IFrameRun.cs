@@ -1,5 +1,3 @@
-using static Raylib_cs.Raylib;
-
 namespace Bench.Rendering;
 
 /// <summary>One way of drawing a benchmark scene, a frame at a time.</summary>
@@ -13,16 +11,4 @@ internal interface IFrameRun : IDisposable
 
     /// <summary>Draws the scene as it stands, without moving it (between BeginDrawing and EndDrawing).</summary>
     void Draw();
-}
-
-internal static class FrameRuns
-{
-    /// <summary>One timed frame: all of its work, from the first step to the swap.</summary>
-    public static void Frame(this IFrameRun run)
-    {
-        run.Step();
-        BeginDrawing();
-        run.Draw();
-        EndDrawing();
-    }
 }
