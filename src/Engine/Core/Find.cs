@@ -1,6 +1,6 @@
 namespace Hearth;
 
-/// <summary>Scene searches and copies on the current world.</summary>
+/// <summary>Scene searches on the current world.</summary>
 public static class Find
 {
     public static T? First<T>() where T : class => World.Current.FindFirst<T>();

@@ -24,12 +24,17 @@ public sealed class SceneState
 
     public void AddAfterFirstLoad(Action hook) => AfterFirstLoad.Add(hook);
 
-    /// <summary>Registers every [RunAfterFirstSceneLoad] method of <paramref name="assembly"/>.</summary>
+    /// <summary>
+    /// Registers every [RunAfterFirstSceneLoad] method of <paramref name="assembly"/>, ordered by type
+    /// and method name so that the order does not hang on how the files were compiled.
+    /// </summary>
     public void AddAfterFirstLoadHooks(Assembly assembly)
     {
-        foreach (var type in assembly.GetTypes())
-        foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            if (m.IsDefined(typeof(RunAfterFirstSceneLoadAttribute)) && m.GetParameters().Length == 0)
-                AfterFirstLoad.Add(m.CreateDelegate<Action>());
+        var hooks = assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(m => m.IsDefined(typeof(RunAfterFirstSceneLoadAttribute)) && m.GetParameters().Length == 0)
+            .OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal)
+            .ThenBy(m => m.Name, StringComparer.Ordinal);
+        foreach (var m in hooks) AfterFirstLoad.Add(m.CreateDelegate<Action>());
     }
 }
