@@ -28,6 +28,8 @@ public abstract class Collider : Component
     [Saved] private bool _isTrigger;
 
     internal int _registryIndex = -1;
+    internal Transform? _transform; // own transform while registered
+    internal FoundBody _foundBody = new();
     private WorldShape _shape;
     private int _shapeVersion = -1;
     private Vector3 _shapeCenter;
@@ -61,7 +63,7 @@ public abstract class Collider : Component
     {
         get
         {
-            var t = Transform;
+            var t = _transform ?? Transform;
             var p = LocalParams;
             if (t.Version != _shapeVersion || p != _shapeParams || _center != _shapeCenter)
             {

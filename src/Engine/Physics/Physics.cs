@@ -40,11 +40,12 @@ public static class Physics
         hit = default;
         float best = maxDistance;
         bool found = false;
-        var colliders = World.Current.GetSystem<PhysicsSystem>().Colliders;
+        var system = World.Current.GetSystem<PhysicsSystem>();
+        var colliders = system.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger || c.AttachedRigidbody is { _registryIndex: >= 0 }) continue;
+            if (c.IsTrigger || system.BodyOf(c) is not null) continue;
             if (!RayCasts.Cast(c.Shape, origin, dir, best, out float t, out var normal)) continue;
             if (found && t == best && c.InstanceId > hit.Collider.InstanceId) continue; // ties go to the older collider
             best = t;

@@ -13,6 +13,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly TriggerContacts2D _triggers2D = new();
     private readonly BodySimulation _simulation = new();
     private Rigidbody?[] _attached = new Rigidbody?[64];
+    private int _bodyVersion;
 
     /// <summary>Edge of the broad phase's grid cells in world units (about the size of a typical collider).</summary>
     public float CellSize
@@ -39,25 +40,48 @@ public sealed class PhysicsSystem : EngineSystem
         int n = _colliders.Count;
         if (_attached.Length < n) _attached = new Rigidbody?[Math.Max(n, _attached.Length * 2)];
         for (int i = 0; i < n; i++)
-            _attached[i] = _colliders[i].AttachedRigidbody is { _registryIndex: >= 0 } body ? body : null;
+        {
+            var c = _colliders[i];
+            _attached[i] = c._foundBody.Get(c._transform!, _bodyVersion);
+        }
         _simulation.Step(fixedDelta, _colliders, _attached);
         _triggers.Step(_colliders, _attached);
         Array.Clear(_attached, 0, n);
         _triggers2D.Step(_colliders2D);
     }
 
-    internal void Register(Collider c) => Add(_colliders, c, ref c._registryIndex);
+    /// <summary>The registered body of a registered collider's object or its nearest parent with one, or null.</summary>
+    internal Rigidbody? BodyOf(Collider c) => c._foundBody.Get(c._transform!, _bodyVersion);
+
+    /// <summary>A rigid body was made, registered, unregistered or destroyed: colliders look for theirs again.</summary>
+    internal void BodiesChanged() => _bodyVersion++;
+
+    internal void Register(Collider c)
+    {
+        c._transform = c.Transform;
+        c._foundBody.Forget();
+        Add(_colliders, c, ref c._registryIndex);
+    }
 
     internal void Unregister(Collider c)
     {
         if (!Remove(_colliders, c, ref c._registryIndex)) return;
+        c._transform = null;
         _simulation.ColliderRemoved(c);
         _triggers.Removed(c);
     }
 
-    internal void Register(Rigidbody rb) => _simulation.Register(rb);
+    internal void Register(Rigidbody rb)
+    {
+        _simulation.Register(rb);
+        BodiesChanged();
+    }
 
-    internal void Unregister(Rigidbody rb) => _simulation.Unregister(rb);
+    internal void Unregister(Rigidbody rb)
+    {
+        _simulation.Unregister(rb);
+        BodiesChanged();
+    }
 
     public override void Dispose()
     {

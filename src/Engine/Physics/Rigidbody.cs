@@ -85,6 +85,12 @@ public sealed class Rigidbody : Component
         return b;
     }
 
+    // A body component that is not registered still hides the bodies of the parents from the
+    // colliders below it, so colliders look for their body again when one appears or goes.
+    protected internal override void OnCreated() => _entity?._world?.FindSystem<PhysicsSystem>()?.BodiesChanged();
+
+    protected internal override void OnDestroying() => _entity?._world?.FindSystem<PhysicsSystem>()?.BodiesChanged();
+
     protected internal override void OnEnabled()
     {
         if (_entity?._world is { } w) w.GetSystem<PhysicsSystem>().Register(this);
