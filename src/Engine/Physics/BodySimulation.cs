@@ -12,6 +12,7 @@ internal sealed class BodySimulation : IDisposable
 {
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Rigidbody> _pullOrder = new();
+    private int _dynamicCount;
     private bool _orderDirty;
     private JWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -33,6 +34,8 @@ internal sealed class BodySimulation : IDisposable
         if (rb._registryIndex >= 0) return;
         rb._registryIndex = _bodies.Count;
         _bodies.Add(rb);
+        rb._countedDynamic = !rb.IsKinematic;
+        if (rb._countedDynamic) _dynamicCount++;
         var b = World.CreateRigidBody();
         b.Tag = rb;
         b.Damping = (0f, b.Damping.angular); // velocities change only by gravity, contacts and code
@@ -57,6 +60,8 @@ internal sealed class BodySimulation : IDisposable
         }
         _bodies.RemoveAt(last);
         rb._registryIndex = -1;
+        if (rb._countedDynamic) _dynamicCount--;
+        rb._countedDynamic = false;
         _orderDirty = true;
         if (rb._body is { } b)
         {
@@ -67,6 +72,14 @@ internal sealed class BodySimulation : IDisposable
         }
         foreach (var c in rb._colliders) c._owner = null;
         rb._colliders.Clear();
+    }
+
+    /// <summary>A registered body was switched between kinematic and dynamic.</summary>
+    public void KinematicChanged(Rigidbody rb)
+    {
+        if (rb._registryIndex < 0 || rb._countedDynamic == !rb.IsKinematic) return;
+        rb._countedDynamic = !rb.IsKinematic;
+        _dynamicCount += rb._countedDynamic ? 1 : -1;
     }
 
     public void ColliderRemoved(Collider c)
@@ -83,7 +96,7 @@ internal sealed class BodySimulation : IDisposable
     /// <param name="attached">The registered body of each collider, or null.</param>
     public void Step(float dt, List<Collider> colliders, Rigidbody?[] attached)
     {
-        if (!AnyDynamic()) return; // kinematic bodies alone have nothing to push; they catch up by version later
+        if (_dynamicCount == 0) return; // kinematic bodies alone have nothing to push; they catch up by version later
         SyncColliders(colliders, attached);
         for (int i = 0; i < _bodies.Count; i++) BodySync.Push(_bodies[i], dt);
         World.Step(dt, false);
@@ -109,13 +122,6 @@ internal sealed class BodySimulation : IDisposable
         int d = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) d++;
         return d;
-    }
-
-    private bool AnyDynamic()
-    {
-        for (int i = 0; i < _bodies.Count; i++)
-            if (!_bodies[i].IsKinematic) return true;
-        return false;
     }
 
     private void SyncColliders(List<Collider> colliders, Rigidbody?[] attached)

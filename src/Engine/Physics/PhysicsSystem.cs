@@ -77,6 +77,8 @@ public sealed class PhysicsSystem : EngineSystem
         BodiesChanged();
     }
 
+    internal void KinematicChanged(Rigidbody rb) => _simulation.KinematicChanged(rb);
+
     internal void Unregister(Rigidbody rb)
     {
         _simulation.Unregister(rb);

@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     internal bool _shapesDirty = true;
     internal int _syncedVersion = -1;
     internal bool _driving;
+    internal bool _countedDynamic;
 
     /// <summary>Mass in kilograms; must be positive and finite.</summary>
     public float Mass
@@ -35,7 +36,16 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public bool IsKinematic { get => _isKinematic; set => _isKinematic = value; }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            _entity?._world?.FindSystem<PhysicsSystem>()?.KinematicChanged(this);
+        }
+    }
     public bool UseGravity { get => _useGravity; set => _useGravity = value; }
 
     /// <summary>Linear velocity in world units per second.</summary>

@@ -94,11 +94,16 @@ public sealed class RigidbodyTests : IDisposable
         Assert.InRange(bullet.Transform.Position.Y, 9.99f, 10.01f);
     }
 
-    [Fact]
-    public void Switching_kinematic_off_hands_the_body_to_physics_and_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // registered as kinematic from the start
+    public void Switching_kinematic_off_hands_the_body_to_physics_and_back(bool builtInOneGo)
     {
         Floor();
-        var rb = Ball(new Vector3(0, 2, 0), kinematic: true);
+        Rigidbody rb;
+        if (builtInOneGo)
+            using (_host.World.Batch()) rb = Ball(new Vector3(0, 2, 0), kinematic: true);
+        else rb = Ball(new Vector3(0, 2, 0), kinematic: true);
         _host.Seconds(0.5);
         Assert.Equal(2f, rb.Transform.Position.Y);
         rb.IsKinematic = false;
