@@ -21,6 +21,7 @@ public sealed class NavAgent : Component
     internal float _standTime;
     internal float _heldUp;
     internal int _slot = -1;
+    internal Transform? _transform; // own transform while walked by the system
     internal int _pathAfterFrom = -1;
     internal float _pathAfter;
     internal bool _faced;

@@ -71,7 +71,7 @@ public sealed partial class NavigationSystem
         {
             var a = _agents[i];
             _radii[i] = a.Radius;
-            _before[i] = a.Transform.Position;
+            _before[i] = a._transform!.Position;
             if (dt > 0f && !Bitwise.Same(a.Radius, radius)) area = AreaFor(radius = a.Radius);
             _after[i] = dt > 0f ? StepAgent(a, area, _before[i], dt) : _before[i];
             _standing[i] = HoldsGround(a);
@@ -89,7 +89,7 @@ public sealed partial class NavigationSystem
                     var q = area.ClosestPoint(Geometry2D.XZ(p), out int tri);
                     p = new Vector3(q.X, area.HeightOf(tri), q.Y);
                 }
-                if (p != _before[i]) a.Transform.Position = p;
+                if (p != _before[i]) a._transform!.Position = p;
             }
             if (dt <= 0f) continue;
             TrackHeldUp(a, _before[i], p, dt);
@@ -148,7 +148,7 @@ public sealed partial class NavigationSystem
     // while the heading stays within a hair of the one it turned to.
     private static void Face(NavAgent a, Vector3 dir, float dt)
     {
-        var t = a.Transform;
+        var t = a._transform!;
         if (a._faced && Vector3.DistanceSquared(dir, a._facing) < 1e-10f && Bitwise.Same(t.Rotation, a._facedRotation)) return;
         a._faced = TurnTowards(t, dir, a.AngularSpeed, dt);
         a._facing = dir;

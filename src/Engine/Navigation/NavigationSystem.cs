@@ -33,7 +33,13 @@ public sealed partial class NavigationSystem : EngineSystem
     /// <summary>Rebuilds the walkable area before its next use (at the latest in the next frame).</summary>
     public void RequestRebuild() => _dirty = true;
 
-    internal void Add(NavAgent a) { a._slot = _agents.Count; _agents.Add(a); }
+    internal void Add(NavAgent a)
+    {
+        a._slot = _agents.Count;
+        a._transform = a.Transform;
+        _agents.Add(a);
+    }
+
     internal void Remove(NavAgent a)
     {
         int i = a._slot;
@@ -43,6 +49,7 @@ public sealed partial class NavigationSystem : EngineSystem
         lastAgent._slot = i;
         _agents.RemoveAt(_agents.Count - 1);
         a._slot = -1;
+        a._transform = null;
     }
     internal void Add(CharacterMover m) => _movers.Add(m);
     internal void Remove(CharacterMover m) => _movers.Remove(m);
