@@ -17,6 +17,7 @@ internal sealed class SpatialGrid
     private int _entryCount;
     private int[] _stamp = new int[64];
     private int _query;
+    private int _minX, _minY, _minZ, _maxX, _maxY, _maxZ; // cells that hold an entry
     private float _cellSize = 2f, _inv = 0.5f;
 
     public float CellSize
@@ -35,6 +36,8 @@ internal sealed class SpatialGrid
         _heads.Clear();
         _large.Clear();
         _entryCount = 0;
+        _minX = _minY = _minZ = int.MaxValue;
+        _maxX = _maxY = _maxZ = int.MinValue;
         if (_stamp.Length < itemCapacity) _stamp = new int[Math.Max(itemCapacity, _stamp.Length * 2)];
     }
 
@@ -47,6 +50,8 @@ internal sealed class SpatialGrid
             _large.Add(item);
             return;
         }
+        (_minX, _minY, _minZ) = (Math.Min(_minX, x0), Math.Min(_minY, y0), Math.Min(_minZ, z0));
+        (_maxX, _maxY, _maxZ) = (Math.Max(_maxX, x1), Math.Max(_maxY, y1), Math.Max(_maxZ, z1));
         for (int x = x0; x <= x1; x++)
         for (int y = y0; y <= y1; y++)
         for (int z = z0; z <= z1; z++)
@@ -75,6 +80,7 @@ internal sealed class SpatialGrid
         for (int i = 0; i < _large.Count; i++) Take(_large[i], results);
         if (_heads.Count == 0) return;
         Cells(min, max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        if (x1 < _minX || x0 > _maxX || y1 < _minY || y0 > _maxY || z1 < _minZ || z0 > _maxZ) return;
         long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         if (count > MaxCellsPerItem * 8L)
         {
