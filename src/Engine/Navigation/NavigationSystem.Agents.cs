@@ -3,6 +3,7 @@ namespace Hearth.Navigation;
 public sealed partial class NavigationSystem
 {
     private const float CornerReach = 0.02f;
+    private const int ContactsPerAgent = 4;
     private Vector3[] _before = new Vector3[64];
     private Vector3[] _after = new Vector3[64];
     private float[] _radii = new float[64];
@@ -64,6 +65,8 @@ public sealed partial class NavigationSystem
             _after = new Vector3[n * 2];
             _radii = new float[n * 2];
             _standing = new bool[n * 2];
+            // Room for the touching pairs of a tightly packed crowd, so that one does not grow the list.
+            _contacts.Capacity = Math.Max(_contacts.Capacity, n * 2 * ContactsPerAgent);
         }
         float radius = float.NaN;
         NavArea? area = null;

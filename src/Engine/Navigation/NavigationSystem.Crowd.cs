@@ -8,7 +8,7 @@ public sealed partial class NavigationSystem
     // A walker that has made less than this share of its step for a while shoves like one standing.
     private const float BlockedShare = 0.3f, ShoveAfter = 0.25f;
     private readonly List<(int, int)> _contacts = new();
-    private readonly List<int> _near = new();
+    private readonly List<int> _near = new(64);
     private bool[] _standing = new bool[64];
 
     /// <summary>

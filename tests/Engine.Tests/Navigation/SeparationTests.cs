@@ -105,4 +105,18 @@ public sealed class SeparationTests : IDisposable
         Assert.True(_host.Until(() => Vector3.Distance(agent.Transform.Position, end) <= agent.StoppingDistance + 0.01f, 120));
         Assert.True(_host.Until(() => agent.HasArrived, 60));
     }
+
+    [Fact]
+    public void A_crowd_that_gathers_into_a_jam_allocates_nothing_on_the_way()
+    {
+        NavScene.Floor(200f, 200f);
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 400; i++) agents.Add(NavScene.Agent(new Vector3(i % 20 * 4f - 40f, 0f, i / 20 * 4f - 40f)));
+        _host.Frames(10);
+        foreach (var a in agents) a.SetDestination(Vector3.Zero);
+        _host.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
