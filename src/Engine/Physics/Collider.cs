@@ -3,12 +3,6 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Hearth.Physics;
 
-/// <summary>Called on components of both objects when a collider enters a trigger.</summary>
-public interface ITriggerEnterHandler { void OnTriggerEntered(Collider other); }
-
-/// <summary>Called on components of both objects when a collider leaves a trigger (also when disabled or destroyed inside it).</summary>
-public interface ITriggerExitHandler { void OnTriggerExited(Collider other); }
-
 /// <summary>
 /// A 3D collision volume; a trigger reports contacts instead of blocking.
 /// <para>Contacts are found every physics step for each pair of colliders in which at least one
@@ -94,63 +88,5 @@ public abstract class Collider : Component
     protected internal override void OnDisabled()
     {
         if (_entity?._world is { } w) w.FindSystem<PhysicsSystem>()?.Unregister(this);
-    }
-}
-
-public sealed class BoxCollider : Collider
-{
-    [Saved] private Vector3 _size = Vector3.One;
-    public Vector3 Size { get => _size; set => _size = value; }
-
-    internal override Vector4 LocalParams => new(_size, 0f);
-
-    internal override RigidBodyShape CreateBaseShape() =>
-        new BoxShape(MathF.Max(MathF.Abs(_size.X), MinSize), MathF.Max(MathF.Abs(_size.Y), MinSize), MathF.Max(MathF.Abs(_size.Z), MinSize));
-
-    private protected override WorldShape BuildShape(Transform t, Vector3 center) =>
-        WorldShape.Box(t.TransformPoint(center), t.Rotation, Vector3.Abs(_size) * 0.5f * AbsScale(t));
-}
-
-public sealed class SphereCollider : Collider
-{
-    [Saved] private float _radius = 0.5f;
-    public float Radius { get => _radius; set => _radius = value; }
-
-    internal override Vector4 LocalParams => new(_radius, 0f, 0f, 0f);
-
-    internal override RigidBodyShape CreateBaseShape() => new SphereShape(MathF.Max(MathF.Abs(_radius), MinSize));
-
-    private protected override WorldShape BuildShape(Transform t, Vector3 center)
-    {
-        var s = AbsScale(t);
-        var c = t.TransformPoint(center);
-        return WorldShape.Segment(ShapeKind.Sphere, c, c, MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-    }
-}
-
-/// <summary>A capsule along the local y axis.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    [Saved] private float _radius = 0.5f;
-    [Saved] private float _height = 2f;
-    public float Radius { get => _radius; set => _radius = value; }
-    public float Height { get => _height; set => _height = value; }
-
-    internal override Vector4 LocalParams => new(_radius, _height, 0f, 0f);
-
-    internal override RigidBodyShape CreateBaseShape()
-    {
-        float r = MathF.Max(MathF.Abs(_radius), MinSize);
-        return new CapsuleShape(r, MathF.Max(MathF.Abs(_height) - 2f * r, MinSize));
-    }
-
-    private protected override WorldShape BuildShape(Transform t, Vector3 center)
-    {
-        var s = AbsScale(t);
-        var c = t.TransformPoint(center);
-        float r = MathF.Abs(_radius) * MathF.Max(s.X, s.Z);
-        float half = MathF.Max(0f, MathF.Abs(_height) * 0.5f * s.Y - r);
-        var axis = t.Up * half;
-        return WorldShape.Segment(ShapeKind.Capsule, c - axis, c + axis, r);
     }
 }

@@ -1,8 +1,5 @@
 namespace Hearth.Physics;
 
-/// <summary>Where a ray met a collider.</summary>
-public readonly record struct RayHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);
-
 /// <summary>Scene queries against the current world's active colliders.</summary>
 public static class Physics
 {

@@ -1,7 +1,5 @@
 namespace Hearth.Physics;
 
-internal enum ShapeKind : byte { Box, Sphere, Capsule }
-
 /// <summary>
 /// A collider's volume in world space. Spheres and capsules are both "a segment plus a radius"
 /// (a sphere's segment has equal ends), so the narrow phase needs only three cases.

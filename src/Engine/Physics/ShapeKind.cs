@@ -1,0 +1,3 @@
+namespace Hearth.Physics;
+
+internal enum ShapeKind : byte { Box, Sphere, Capsule }
