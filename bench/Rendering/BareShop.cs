@@ -1,4 +1,3 @@
-using Hearth;
 using Hearth.Raylib;
 using Hearth.Rendering;
 using Raylib_cs;

@@ -77,15 +77,15 @@ public static class RenderBench
         Console.WriteLine("| cubes | motion | ours (fps) | bare (fps) | ours / bare | pictures differ | ours alloc/frame | ours draw calls |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
         foreach (int n in counts)
-        foreach (bool moving in new[] { false, true })
-        {
-            var scene = new CubeScene(n);
-            using var ours = new EngineCubes(scene, moving);
-            using var bare = new BareCubes(scene, moving);
-            double differ = Pictures.Compare(ours, bare, shots, $"{n}-{(moving ? "turn" : "static")}-{window}");
-            var (o, b, ratios) = rounds.Compare(ours, bare);
-            Console.WriteLine($"| {n} | {(moving ? "all turn" : "static")} | {o.Median:F1} ({o.Spread}) | {b.Median:F1} ({b.Spread}) | {Ratio(o, b, ratios)} | {differ:P2} | {o.BytesPerFrame:F0} B | {ours.DrawCalls} |");
-        }
+            foreach (bool moving in new[] { false, true })
+            {
+                var scene = new CubeScene(n);
+                using var ours = new EngineCubes(scene, moving);
+                using var bare = new BareCubes(scene, moving);
+                double differ = Pictures.Compare(ours, bare, shots, $"{n}-{(moving ? "turn" : "static")}-{window}");
+                var (o, b, ratios) = rounds.Compare(ours, bare);
+                Console.WriteLine($"| {n} | {(moving ? "all turn" : "static")} | {o.Median:F1} ({o.Spread}) | {b.Median:F1} ({b.Spread}) | {Ratio(o, b, ratios)} | {differ:P2} | {o.BytesPerFrame:F0} B | {ours.DrawCalls} |");
+            }
     }
 
     private static void RunShop(Rounds rounds, string? shots, string window)

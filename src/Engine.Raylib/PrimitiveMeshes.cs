@@ -86,14 +86,14 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
         int i = 0;
         for (int r = 0; r < rows - 1; r++)
-        for (int c = 0; c < segments; c++)
-        {
-            ushort a0 = (ushort)(r * cols + c), a1 = (ushort)(a0 + 1);
-            ushort b0 = (ushort)(a0 + cols), b1 = (ushort)(b0 + 1);
-            // Counter-clockwise seen from outside.
-            mesh.Indices[i++] = a0; mesh.Indices[i++] = a1; mesh.Indices[i++] = b0;
-            mesh.Indices[i++] = a1; mesh.Indices[i++] = b1; mesh.Indices[i++] = b0;
-        }
+            for (int c = 0; c < segments; c++)
+            {
+                ushort a0 = (ushort)(r * cols + c), a1 = (ushort)(a0 + 1);
+                ushort b0 = (ushort)(a0 + cols), b1 = (ushort)(b0 + 1);
+                // Counter-clockwise seen from outside.
+                mesh.Indices[i++] = a0; mesh.Indices[i++] = a1; mesh.Indices[i++] = b0;
+                mesh.Indices[i++] = a1; mesh.Indices[i++] = b1; mesh.Indices[i++] = b0;
+            }
         UploadMesh(ref mesh, false);
         return mesh;
     }

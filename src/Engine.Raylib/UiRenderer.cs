@@ -78,7 +78,12 @@ internal sealed class UiRenderer
         {
             var patch = new NPatchInfo
             {
-                Source = src, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch,
+                Source = src,
+                Left = (int)b.X,
+                Bottom = (int)b.Y,
+                Right = (int)b.Z,
+                Top = (int)b.W,
+                Layout = NPatchLayout.NinePatch,
             };
             DrawTextureNPatch(tex, patch, dest, origin, rotation, tint);
         }

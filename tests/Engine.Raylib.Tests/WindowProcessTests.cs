@@ -94,8 +94,8 @@ public class WindowProcessTests
             uint sky = pixels[10 * w + w / 2];
             int inked = 0;
             for (int y = 20; y < 80; y++)
-            for (int x = 400; x < 880; x++)
-                if (pixels[y * w + x] != sky) inked++;
+                for (int x = 400; x < 880; x++)
+                    if (pixels[y * w + x] != sky) inked++;
             Assert.True(inked > 200, $"title region nearly empty ({inked} pixels)");
         }
         finally

@@ -36,28 +36,28 @@ public sealed class CopyContext
             case CopyKind.Custom:
                 return ((ISavedCopy)value).CopyForClone(this);
             case CopyKind.List:
-            {
-                var src = (IList)value;
-                var type = value.GetType();
-                var elemKind = SavedFields.KindOf(type.GetGenericArguments()[0]);
-                var list = (IList)Activator.CreateInstance(type, src.Count)!;
-                for (int i = 0; i < src.Count; i++) list.Add(CopyValue(src[i], elemKind));
-                return list;
-            }
+                {
+                    var src = (IList)value;
+                    var type = value.GetType();
+                    var elemKind = SavedFields.KindOf(type.GetGenericArguments()[0]);
+                    var list = (IList)Activator.CreateInstance(type, src.Count)!;
+                    for (int i = 0; i < src.Count; i++) list.Add(CopyValue(src[i], elemKind));
+                    return list;
+                }
             case CopyKind.Array:
-            {
-                var src = (Array)value;
-                var elemKind = SavedFields.KindOf(value.GetType().GetElementType()!);
-                var arr = Array.CreateInstance(value.GetType().GetElementType()!, src.Length);
-                for (int i = 0; i < src.Length; i++) arr.SetValue(CopyValue(src.GetValue(i), elemKind), i);
-                return arr;
-            }
+                {
+                    var src = (Array)value;
+                    var elemKind = SavedFields.KindOf(value.GetType().GetElementType()!);
+                    var arr = Array.CreateInstance(value.GetType().GetElementType()!, src.Length);
+                    for (int i = 0; i < src.Length; i++) arr.SetValue(CopyValue(src.GetValue(i), elemKind), i);
+                    return arr;
+                }
             case CopyKind.Nested:
-            {
-                var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(value.GetType());
-                CopyFields(value, copy);
-                return copy;
-            }
+                {
+                    var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(value.GetType());
+                    CopyFields(value, copy);
+                    return copy;
+                }
             default:
                 return value;
         }

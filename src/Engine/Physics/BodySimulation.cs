@@ -93,6 +93,9 @@ internal sealed class BodySimulation : IDisposable
         RemoveStatic(c);
     }
 
+    /// <summary>Moves the bodies on by one physics step of <paramref name="dt"/> seconds.</summary>
+    /// <param name="dt">Length of the step in seconds.</param>
+    /// <param name="colliders">Every registered collider.</param>
     /// <param name="attached">The registered body of each collider, or null.</param>
     public void Step(float dt, List<Collider> colliders, Rigidbody?[] attached)
     {

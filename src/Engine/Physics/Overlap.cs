@@ -80,12 +80,12 @@ internal static class Overlap
             if (Separated(ub[i], t, ua, ub, ea, eb)) return false;
         }
         for (int i = 0; i < 3; i++)
-        for (int j = 0; j < 3; j++)
-        {
-            var axis = Vector3.Cross(ua[i], ub[j]);
-            if (axis.LengthSquared() < 1e-10f) continue; // parallel edges: covered by the face axes
-            if (Separated(axis, t, ua, ub, ea, eb)) return false;
-        }
+            for (int j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(ua[i], ub[j]);
+                if (axis.LengthSquared() < 1e-10f) continue; // parallel edges: covered by the face axes
+                if (Separated(axis, t, ua, ub, ea, eb)) return false;
+            }
         return true;
     }
 

@@ -53,19 +53,19 @@ internal sealed class SpatialGrid
         (_minX, _minY, _minZ) = (Math.Min(_minX, x0), Math.Min(_minY, y0), Math.Min(_minZ, z0));
         (_maxX, _maxY, _maxZ) = (Math.Max(_maxX, x1), Math.Max(_maxY, y1), Math.Max(_maxZ, z1));
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
-        for (int z = z0; z <= z1; z++)
-        {
-            long key = Key(x, y, z);
-            if (_entryCount == _entryItem.Length)
-            {
-                Array.Resize(ref _entryItem, _entryCount * 2);
-                Array.Resize(ref _entryNext, _entryCount * 2);
-            }
-            _entryItem[_entryCount] = item;
-            _entryNext[_entryCount] = _heads.TryGetValue(key, out int head) ? head : -1;
-            _heads[key] = _entryCount++;
-        }
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long key = Key(x, y, z);
+                    if (_entryCount == _entryItem.Length)
+                    {
+                        Array.Resize(ref _entryItem, _entryCount * 2);
+                        Array.Resize(ref _entryNext, _entryCount * 2);
+                    }
+                    _entryItem[_entryCount] = item;
+                    _entryNext[_entryCount] = _heads.TryGetValue(key, out int head) ? head : -1;
+                    _heads[key] = _entryCount++;
+                }
     }
 
     /// <summary>Adds every item whose cells meet the bounds, each once, to <paramref name="results"/>.</summary>
@@ -90,12 +90,12 @@ internal sealed class SpatialGrid
             return;
         }
         for (int x = x0; x <= x1; x++)
-        for (int y = y0; y <= y1; y++)
-        for (int z = z0; z <= z1; z++)
-        {
-            if (!_heads.TryGetValue(Key(x, y, z), out int e)) continue;
-            for (; e >= 0; e = _entryNext[e]) Take(_entryItem[e], results);
-        }
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!_heads.TryGetValue(Key(x, y, z), out int e)) continue;
+                    for (; e >= 0; e = _entryNext[e]) Take(_entryItem[e], results);
+                }
     }
 
     private void Take(int item, List<int> results)

@@ -21,6 +21,8 @@ internal sealed class TriggerContacts
     /// <summary>Pairs currently reported as touching.</summary>
     public int ActiveCount => _active.Count;
 
+    /// <summary>Finds the touching pairs of this step and reports those that entered or left.</summary>
+    /// <param name="colliders">Every registered collider.</param>
     /// <param name="attached">The registered body of each collider, or null.</param>
     public void Step(List<Collider> colliders, Rigidbody?[] attached)
     {

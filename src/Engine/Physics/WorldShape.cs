@@ -33,8 +33,14 @@ internal struct WorldShape
         var r = new Vector3(radius);
         return new WorldShape
         {
-            Kind = kind, Center = (a + b) * 0.5f, Rotation = Quaternion.Identity, Radius = radius, A = a, B = b,
-            Min = Vector3.Min(a, b) - r, Max = Vector3.Max(a, b) + r,
+            Kind = kind,
+            Center = (a + b) * 0.5f,
+            Rotation = Quaternion.Identity,
+            Radius = radius,
+            A = a,
+            B = b,
+            Min = Vector3.Min(a, b) - r,
+            Max = Vector3.Max(a, b) + r,
         };
     }
 

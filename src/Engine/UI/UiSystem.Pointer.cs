@@ -1,5 +1,4 @@
 using Hearth.Input;
-using Hearth.Rendering;
 
 namespace Hearth.UI;
 

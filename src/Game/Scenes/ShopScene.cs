@@ -1,5 +1,4 @@
 using Hearth.Navigation;
-using Hearth.Rendering;
 
 /// <summary>
 /// Build index 1: the shop floor. The base room holds the herb machine, the herb and mushroom

@@ -2,7 +2,7 @@ using Hearth.Physics;
 
 namespace Engine.Tests;
 
-/// <summary>Records trigger reports as "enter:self<-other" lines in a shared log.</summary>
+/// <summary>Records trigger reports as "enter:self&lt;-other" lines in a shared log.</summary>
 internal sealed class TriggerLog : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
     public List<string>? Lines;

@@ -61,11 +61,12 @@ public abstract class GuardLayerFixture : IDisposable
         return image;
     }
 
-    /// <summary>A sprite at 100 pixels per unit (1 on the canvas), covering <paramref name="rect"/> of a texture.</summary>
+    /// <summary>A sprite at 100 pixels per unit (1 on the canvas), covering the top-left width by height pixels of its texture.</summary>
     protected static Sprite MakeSprite(float width, float height, Vector4 border = default, Vector4 padding = default,
         SpritePacking packing = SpritePacking.Rectangle, int textureWidth = 0, int textureHeight = 0) =>
         new(new Texture(textureWidth > 0 ? textureWidth : (int)width, textureHeight > 0 ? textureHeight : (int)height) { Name = "sprite texture" },
-            new Rect(0, 0, width, height), border, padding) { Packing = packing };
+            new Rect(0, 0, width, height), border, padding)
+        { Packing = packing };
 
     /// <summary>Points the layer at <paramref name="target"/> and lets it build.</summary>
     protected void Build(Entity? target)

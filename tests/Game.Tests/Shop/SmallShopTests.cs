@@ -1,4 +1,3 @@
-using Hearth.Animation;
 using Hearth.Input;
 using Hearth.Navigation;
 using Hearth.Physics;

@@ -1,6 +1,6 @@
 using Hearth.Input;
-using Hearth.UI;
 using Hearth.Reactive;
+using Hearth.UI;
 
 namespace Game.Tests.Widgets;
 

@@ -1,5 +1,4 @@
 using Hearth.Animation;
-using Hearth.Input;
 using Hearth.Navigation;
 using Hearth.Physics;
 using Hearth.Rendering;

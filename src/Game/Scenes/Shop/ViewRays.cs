@@ -1,5 +1,3 @@
-using Hearth.Rendering;
-
 /// <summary>Where the edges of a perspective view meet the floor, for a camera with a given rotation and lens.</summary>
 internal static class ViewRays
 {

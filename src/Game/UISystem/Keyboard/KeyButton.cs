@@ -1,8 +1,8 @@
 using Hearth.Input;
+using Hearth.Reactive;
 using Hearth.Rendering;
 using Hearth.Tweening;
 using Hearth.UI;
-using Hearth.Reactive;
 
 /// <summary>
 /// A one-character key on the on-screen keyboard. A click publishes its key code on the scene's
