@@ -121,7 +121,7 @@ public sealed class HealthTests : IDisposable
     public void Events_are_saved_and_shown_under_the_callbacks_header()
     {
         var field = typeof(HealthCheck).GetField("_onHeal", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        Assert.Equal("Callbacks", ((InspectorHeaderAttribute)Attribute.GetCustomAttribute(field, typeof(InspectorHeaderAttribute))!).Title);
+        Assert.Equal("Callbacks", ((FieldHeaderAttribute)Attribute.GetCustomAttribute(field, typeof(FieldHeaderAttribute))!).Title);
         var h = new Entity("src").AddComponent<HealthCheck>();
         int raised = 0;
         h.OnDeath.AddListener(_ => raised++);

@@ -5,7 +5,7 @@
 /// </summary>
 public class HealthCheck : Component, IEarlyUpdateParticipant
 {
-    [Saved, InspectorHeader("Callbacks")] private GameEvent<Entity> _onHeal = new();
+    [Saved, FieldHeader("Callbacks")] private GameEvent<Entity> _onHeal = new();
     [Saved] private GameEvent<Entity> _onDamage = new();
     [Saved] private GameEvent<Entity> _onDeath = new();
 
