@@ -24,7 +24,6 @@ public sealed class PreferenceStore
     // How long a write waits for another writer to let go of the lock before it counts as failed.
     private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
 
-    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
     private readonly Dictionary<string, PrefEntry> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
@@ -120,7 +119,7 @@ public sealed class PreferenceStore
     // Text that UTF-8 cannot hold (a lone surrogate) would come back changed from the file.
     private static void CheckText(string text, string param)
     {
-        try { StrictUtf8.GetByteCount(text); }
+        try { PrefsFile.StrictUtf8.GetByteCount(text); }
         catch (EncoderFallbackException) { throw new ArgumentException("preference text holds an unpaired surrogate", param); }
     }
 

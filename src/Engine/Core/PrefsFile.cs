@@ -11,7 +11,8 @@ namespace Hearth;
 /// </summary>
 internal static class PrefsFile
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+    /// <summary>UTF-8 that refuses what it cannot hold both ways (invalid bytes, unpaired surrogates).</summary>
+    public static readonly UTF8Encoding StrictUtf8 = new(false, true);
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static Dictionary<string, PrefEntry>? Read(string path)
