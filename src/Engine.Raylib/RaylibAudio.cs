@@ -18,7 +18,6 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private RaylibAudio() { }
 
-    /// <summary>The device output, or null (after one warning) when there is no audio device.</summary>
     /// <summary>Opens the output device; null without one. Safe off the main thread: it logs nothing.</summary>
     public static RaylibAudio? Open()
     {
