@@ -22,8 +22,10 @@ public sealed partial class NavigationSystem
     {
         float reach = 0f;
         for (int i = 0; i < n; i++) reach = MathF.Max(reach, _radii[i]);
-        if (!(reach > 0f)) return;
-        _grid.Build(_after.AsSpan(0, n), 2f * reach);
+        // Built even when nobody can touch: the walk back to an end looks in it too.
+        bool touching = reach > 0f;
+        _grid.Build(_after.AsSpan(0, n), touching ? 2f * reach : 1f);
+        if (!touching) return;
         _contacts.Clear();
         for (int i = 0; i < n; i++)
         {

@@ -106,6 +106,22 @@ public sealed class SeparationTests : IDisposable
         Assert.True(_host.Until(() => agent.HasArrived, 60));
     }
 
+    // Agents without a radius push nobody apart, yet one moved off its end still finds it free.
+    [Fact]
+    public void An_arrived_point_agent_moved_off_its_end_walks_back_to_it()
+    {
+        NavScene.Floor(20f, 20f);
+        var agent = NavScene.Agent(new Vector3(-3f, 0f, 0f), radius: 0f);
+        var end = new Vector3(2f, 0f, 1f);
+        agent.SetDestination(end);
+        Assert.True(_host.Until(() => agent.HasArrived, 600));
+        agent.Transform.Position = end + new Vector3(1f, 0f, 0f);
+        Assert.True(_host.Until(() => !agent.HasArrived, 120), "the agent did not set off back to its end");
+        Assert.True(_host.Until(() => agent.HasArrived, 120));
+        Assert.True(Vector3.Distance(agent.Transform.Position, end) <= agent.StoppingDistance + 0.01f);
+        _host.AssertNoErrors();
+    }
+
     [Fact]
     public void A_crowd_that_gathers_into_a_jam_allocates_nothing_on_the_way()
     {
