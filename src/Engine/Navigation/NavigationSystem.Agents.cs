@@ -95,8 +95,7 @@ public sealed partial class NavigationSystem
                 if (p != _before[i]) a._transform!.Position = p;
             }
             if (dt <= 0f) continue;
-            TrackHeldUp(a, _before[i], p, dt);
-            CheckStall(a, _before[i], p, dt);
+            TrackProgress(a, _before[i], p, dt);
             WalkBackIfOffEnd(a, i, p, dt);
         }
     }

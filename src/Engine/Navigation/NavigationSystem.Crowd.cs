@@ -70,16 +70,27 @@ public sealed partial class NavigationSystem
     private static bool HoldsGround(NavAgent a) => a.Destination is null || a.HasArrived || a._heldUp > ShoveAfter;
 
     // Time held up grows while the agent makes less than a share of its step and shrinks while it
-    // makes more. Near its end an agent held up does not shove: it counts as arrived (see CheckStall).
-    private static void TrackHeldUp(NavAgent a, Vector3 before, Vector3 after, float dt)
+    // makes more. Near its end an agent held up does not shove: held back there (by others
+    // standing on the end) for a while, it counts as arrived.
+    private static void TrackProgress(NavAgent a, Vector3 before, Vector3 after, float dt)
     {
-        if (a.HasArrived || a.Destination is null || a._corners.Count == 0 || NearEnd(a, after))
+        if (a.HasArrived || a.Destination is null || a._corners.Count == 0)
         {
             a._heldUp = 0f;
             return;
         }
         float moved = new Vector2(after.X - before.X, after.Z - before.Z).Length();
-        a._heldUp = moved < BlockedShare * a.CurrentSpeed * dt ? a._heldUp + dt : MathF.Max(0f, a._heldUp - dt);
+        if (NearEnd(a, after))
+        {
+            a._heldUp = 0f;
+            a._stallTime = moved < 0.1f * a.Speed * dt ? a._stallTime + dt : 0f;
+            if (a._stallTime > 0.4f) Arrive(a);
+        }
+        else
+        {
+            a._heldUp = moved < BlockedShare * a.CurrentSpeed * dt ? a._heldUp + dt : MathF.Max(0f, a._heldUp - dt);
+            a._stallTime = 0f;
+        }
     }
 
     /// <summary>
@@ -104,16 +115,6 @@ public sealed partial class NavigationSystem
         a.HasArrived = false;
         a._stallTime = 0f;
         a._cornerIndex = a._corners.Count - 1;
-    }
-
-    /// <summary>An agent held back near its end (by others standing there) counts as arrived after a while.</summary>
-    private static void CheckStall(NavAgent a, Vector3 before, Vector3 after, float dt)
-    {
-        if (a.HasArrived || a.Destination is null || a._corners.Count == 0) return;
-        float moved = new Vector2(after.X - before.X, after.Z - before.Z).Length();
-        if (NearEnd(a, after) && moved < 0.1f * a.Speed * dt) a._stallTime += dt;
-        else a._stallTime = 0f;
-        if (a._stallTime > 0.4f) Arrive(a);
     }
 
     // Within reach of whoever stands on the end.
