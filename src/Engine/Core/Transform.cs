@@ -198,20 +198,13 @@ public class Transform : EngineObject
 
     protected virtual void OnLocalChanged() { }
 
+    // A subtree already dirty below this one stays dirty, so the walk stops there.
     private void MarkDirty()
     {
         Version++;
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
-    }
-
-    private void MarkDirtyFromParent()
-    {
-        Version++;
-        if (_dirty) return;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private void Recompute()
