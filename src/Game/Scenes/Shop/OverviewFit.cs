@@ -1,9 +1,10 @@
+using System.Runtime.InteropServices;
 using Hearth.Rendering;
 
 /// <summary>
 /// Places an overview camera, at its own rotation and lens, as close as it can be while a set of
 /// points (a floor's corners and the tops of what stands on it) stays in view at the current
-/// window shape, centred in the view. Runs every frame, so a resized window is framed anew.
+/// window shape, centred in the view. Checks every frame, so a resized window is framed anew.
 /// </summary>
 public sealed class OverviewFit : Component, IAfterUpdates
 {
@@ -13,18 +14,37 @@ public sealed class OverviewFit : Component, IAfterUpdates
     [Saved] private VirtualCamera? _camera;
     [Saved] private List<Vector3> _points = new();
     private Vector3[] _seen = [];
+    // What the last placing was made from, and the own transform's version after it: while all
+    // hold, placing again would set the position the object already has.
+    private Vector3[] _placedPoints = [];
+    private float _placedAspect, _placedFieldOfView;
+    private Quaternion _placedRotation;
+    private int _placedVersion = -1;
 
     void IAfterUpdates.OnAfterUpdates()
     {
         if (!_camera.IsAlive() || _points.Count == 0) return;
         float aspect = App.ScreenHeight <= 0 ? 1f : (float)App.ScreenWidth / App.ScreenHeight;
-        float tanY = MathF.Tan(_camera.Lens.FieldOfView * MathUtil.Deg2Rad / 2f) * Fill, tanX = tanY * aspect;
+        float fieldOfView = _camera.Lens.FieldOfView;
         var rotation = _camera.Transform.Rotation;
+        var points = CollectionsMarshal.AsSpan(_points);
+        if (Transform.Version == _placedVersion && aspect == _placedAspect && fieldOfView == _placedFieldOfView
+            && rotation == _placedRotation && points.SequenceEqual(_placedPoints)) return;
+
+        Place(points, aspect, fieldOfView, rotation);
+        if (_placedPoints.Length != points.Length) _placedPoints = new Vector3[points.Length];
+        points.CopyTo(_placedPoints);
+        (_placedAspect, _placedFieldOfView, _placedRotation, _placedVersion) = (aspect, fieldOfView, rotation, Transform.Version);
+    }
+
+    private void Place(ReadOnlySpan<Vector3> points, float aspect, float fieldOfView, Quaternion rotation)
+    {
+        float tanY = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f) * Fill, tanX = tanY * aspect;
         var centre = Vector3.Zero;
-        foreach (var p in _points) centre += p / _points.Count;
+        foreach (var p in points) centre += p / points.Length;
         var toView = Quaternion.Conjugate(rotation);
-        if (_seen.Length != _points.Count) _seen = new Vector3[_points.Count];
-        for (int i = 0; i < _seen.Length; i++) _seen[i] = Vector3.Transform(_points[i] - centre, toView);
+        if (_seen.Length != points.Length) _seen = new Vector3[points.Length];
+        for (int i = 0; i < _seen.Length; i++) _seen[i] = Vector3.Transform(points[i] - centre, toView);
 
         // The least distance back from the centre at which a sideways and an upward shift fit every point.
         float lo = 0f, hi = 500f;
