@@ -4,24 +4,18 @@ using static Game.Tests.Play.ShopProbe;
 namespace Game.Tests.Play;
 
 /// <summary>The cash desk's queue in the shop scene: all six customers fill up at once, queue and are served.</summary>
-public sealed class QueueTests : IDisposable
+public sealed class QueueTests : LoadedShop
 {
-    private readonly TestHost _host = new();
     private readonly Casher _desk;
     private readonly List<Customer> _customers;
 
     public QueueTests()
     {
-        GameBuild.Install(_host.World);
-        _host.World.LoadSceneNow(1);
-        _host.Step();
         _desk = Find.First<Casher>()!;
         foreach (var e in Field<List<Entity>>(_desk, "_next")) e.SetActive(true);
-        _host.Step();
+        Host.Step();
         _customers = Find.All<Customer>();
     }
-
-    public void Dispose() => _host.Dispose();
 
     private List<Customer> Waiters => Field<List<Customer>>(_desk, "_waiters");
 
@@ -42,7 +36,7 @@ public sealed class QueueTests : IDisposable
         float closest = float.MaxValue;
         for (int f = 0; f < seconds * 60; f++)
         {
-            _host.Step();
+            Host.Step();
             var queue = Waiters;
             for (int i = 0; i < queue.Count; i++)
                 for (int j = i + 1; j < queue.Count; j++)
@@ -81,11 +75,11 @@ public sealed class QueueTests : IDisposable
         var player = Find.First<Player>()!.Transform;
         var away = player.Position;
         player.Position = StandPoint(_desk);
-        Assert.True(_host.Until(() => Waiters.Count == 3, 60 * 10), "the desk did not serve three customers");
+        Assert.True(Host.Until(() => Waiters.Count == 3, 60 * 10), "the desk did not serve three customers");
         player.Position = away;
         closest = MathF.Min(closest, Closest(10));
         AssertEachOnItsSpot();
         Assert.True(closest >= body, $"two queued customers came within {closest:F2} of each other; a body is {body:F2}");
-        _host.AssertNoErrors();
+        Host.AssertNoErrors();
     }
 }
