@@ -23,6 +23,7 @@ public class ShopSceneBench
     private const int FramesPerOp = 60, ItemsEach = 10, DensityCrowd = 1000;
     private const float Dt = 1f / 60f, YardSide = 120f, YardNearEdge = -5.5f;
     private HeadlessHost _host = null!;
+    private int _framesSinceTurn;
     private readonly List<(NavAgent Agent, Vector3 From, Vector3 To)> _walkers = new();
 
     [Params(0, 100, 1000, 3000)]
@@ -54,6 +55,15 @@ public class ShopSceneBench
         if (Crowd > 0)
             using (world.Batch()) AddCrowd(new Random(5), Crowd, yardScale);
         _host.StepFrames(300, Dt);
+        TurnBack();
+    }
+
+    /// <summary>One frame, turning arrived shoppers back after every 60th, as the benchmarks do.</summary>
+    internal void StepFrame()
+    {
+        _host.StepFrames(1, Dt);
+        if (++_framesSinceTurn < FramesPerOp) return;
+        _framesSinceTurn = 0;
         TurnBack();
     }
 
