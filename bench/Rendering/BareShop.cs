@@ -100,6 +100,7 @@ internal sealed class BareShop : IFrameRun
     public void Dispose()
     {
         UnloadTexture(_dot);
+        _ui.Dispose();
         _textures.Dispose();
         _font.Dispose();
         _lit.Dispose();

@@ -34,6 +34,7 @@ internal sealed class EngineShop : IFrameRun
     public void Dispose()
     {
         _scene.Dispose();
+        _ui.Dispose();
         _textures.Dispose();
         _font.Dispose();
     }

@@ -10,7 +10,7 @@ namespace Hearth.Raylib;
 /// the bound texture. Materials of the guard-layer shader draw through their own program: vertices
 /// of alpha 0 in the layer colour, vertices of alpha 1 in the layer colour only where the texture is clear.
 /// </summary>
-internal sealed class UiMeshRenderer
+internal sealed class UiMeshRenderer : IDisposable
 {
     public const string GuardShaderName = "UI/TutorialLayerImage";
     public const string ColorProperty = "_Color";
@@ -63,6 +63,13 @@ internal sealed class UiMeshRenderer
         if (_hasGuard) _layerColorLoc = GetShaderLocation(_guard, "layerColor");
         else Log.Error("guard layer shader did not compile; drawing its frame only");
         return _hasGuard;
+    }
+
+    /// <summary>Unloads the guard-layer program if it was compiled.</summary>
+    public void Dispose()
+    {
+        if (_hasGuard) UnloadShader(_guard);
+        _hasGuard = false;
     }
 
     /// <summary>Shader names this renderer draws, registered in a world before its first frame.</summary>

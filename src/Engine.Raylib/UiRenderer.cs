@@ -7,7 +7,7 @@ using EColor = Hearth.Rendering.Color;
 namespace Hearth.Raylib;
 
 /// <summary>Draws the UI system's draw list over the scene, then the held on-screen joystick.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly UiMeshRenderer _meshes;
@@ -22,6 +22,9 @@ internal sealed class UiRenderer
         _textures = textures;
         _meshes = new UiMeshRenderer(textures);
     }
+
+    /// <summary>Unloads what this renderer loaded itself; the font and textures belong to their owners.</summary>
+    public void Dispose() => _meshes.Dispose();
 
     /// <summary>Registers the UI shaders this renderer draws; call before the world's first frame.</summary>
     public static void RegisterShaders(World world) => UiMeshRenderer.RegisterShaders(world);

@@ -79,6 +79,7 @@ public sealed class WindowHost
         {
             if (ReferenceEquals(audioSystem.Output, audio)) audioSystem.Output = null;
             scene.Dispose();
+            ui.Dispose();
             textures.Dispose();
             font.Dispose();
             audio?.Dispose();
