@@ -148,7 +148,7 @@ public sealed partial class World
                 default: s.Late(dt); break;
             }
         }
-        catch (Exception ex) { Log.Error($"{ex.GetType().Name} in {s.GetType().Name}: {ex.Message}"); }
+        catch (Exception ex) { Log.Exception(ex, null, s.GetType().Name); }
     }
 
     private void EndFrame()

@@ -46,7 +46,7 @@ public sealed partial class World
         foreach (var hook in Scenes.AfterFirstLoad)
         {
             try { hook(); }
-            catch (Exception ex) { Log.Error($"{ex.GetType().Name} in a start-up hook: {ex.Message}"); }
+            catch (Exception ex) { Log.Exception(ex, null, "a start-up hook"); }
         }
     }
 }
