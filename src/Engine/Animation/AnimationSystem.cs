@@ -76,24 +76,17 @@ public sealed class AnimationSystem : EngineSystem
         if (body.IsAlive())
         {
             body.LocalPosition = a._bodyRestPosition + p.BodyOffset;
-            body.LocalRotation = Quaternion.Concatenate(About(Vector3.UnitZ, p.BodyRoll), a._bodyRestRotation);
+            body.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, p.BodyRoll * MathUtil.Deg2Rad), a._bodyRestRotation);
         }
         for (int i = 0; i < arms.Count; i++)
         {
             var arm = arms[i];
             if (!arm.IsAlive()) continue;
             float side = i % 2 == 0 ? 1f : -1f;
-            var turn = About(Vector3.UnitX, -p.ArmsRaise * ArmsDegrees + swing * side);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (-p.ArmsRaise * ArmsDegrees + swing * side) * MathUtil.Deg2Rad);
             arm.LocalRotation = Quaternion.Concatenate(turn, a._armRest[i]);
         }
         a._bound.Record(body, arms, p.BodyOffset, p.BodyRoll, p.ArmsRaise, swing);
-    }
-
-    // A turn by degrees about one axis, as the Euler angles with the other two at 0 give it.
-    private static Quaternion About(Vector3 axis, float degrees)
-    {
-        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 360f));
-        return new Quaternion(axis * sin, cos);
     }
 
     private static void TakeRest(Animator a)
