@@ -23,7 +23,6 @@ public sealed class Animator : Component
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private float _speed;
     private bool _carrying, _grounded;
-    private bool _anyTrigger;
     internal AnimatorPose _pose;
     internal float _actionTime;
     internal bool _restTaken;
@@ -79,22 +78,17 @@ public sealed class Animator : Component
     internal float Speed => _speed;
     internal bool Carrying => _carrying;
     internal bool Grounded => _grounded;
-    public void SetTrigger(string name) { if (Known(name) && _triggers.Add(name)) _anyTrigger = true; }
+    public void SetTrigger(string name) { if (Known(name)) _triggers.Add(name); }
     public void ResetTrigger(string name) => ConsumeTrigger(name);
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     /// <summary>Reads and clears a trigger, as the animation that uses it does.</summary>
-    public bool ConsumeTrigger(string name)
-    {
-        if (!_triggers.Remove(name)) return false;
-        _anyTrigger = _triggers.Count != 0;
-        return true;
-    }
+    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
 
     /// <summary>Consumes one set trigger, if any, giving its name.</summary>
     internal string? ConsumeAnyTrigger()
     {
-        if (!_anyTrigger) return null;
+        if (_triggers.Count == 0) return null;
         string? found = null;
         foreach (var t in _triggers)
         {
