@@ -12,13 +12,10 @@ internal sealed class AgentGrid
     private int _mask;
     private float _inv = 1f;
 
-    public int Count { get; private set; }
-
     /// <summary>Sorts <paramref name="points"/> into cells of <paramref name="cellSize"/>.</summary>
     public void Build(ReadOnlySpan<Vector3> points, float cellSize)
     {
         int n = points.Length;
-        Count = n;
         _inv = 1f / cellSize;
         int buckets = 16;
         while (buckets < n * 2) buckets *= 2;
