@@ -1,3 +1,4 @@
+using Game.Tests.Shop;
 using Hearth.Rendering;
 using static Game.Tests.Play.ShopProbe;
 
@@ -22,8 +23,7 @@ public sealed class QueueTests : LoadedShop
     private static void Fill(Customer c)
     {
         var bag = c.GetResourceContainer;
-        var wish = Field<Resource>(c, "_needItem");
-        while (!bag.IsFull) bag.AddResource(Spawn.Copy(wish.Entity, bag.GetContainerPositon(bag.Stack), Quaternion.Identity).GetComponent<Resource>()!);
+        ShopFixture.Fill(bag, Field<Resource>(c, "_needItem"), bag.MaxCount - bag.Stack);
     }
 
     // Across the coat, a capsule 0.5 across at scale 1.
