@@ -51,10 +51,8 @@ public sealed class SystemOrderTests
         Assert.Equal(forward, backward);
         Assert.Equal(forward, shuffled);
         Assert.Equal(SystemOrder.Table.Where(forward.Contains), forward);
-        Assert.Equal(
-            [typeof(NavigationSystem), typeof(AnimationSystem), typeof(TweenSystem), typeof(ParticleSystem), typeof(AudioSystem)],
-            forward.Where(t => t == typeof(NavigationSystem) || t == typeof(AnimationSystem) || t == typeof(TweenSystem)
-                || t == typeof(ParticleSystem) || t == typeof(AudioSystem)));
+        Type[] ordered = [typeof(NavigationSystem), typeof(AnimationSystem), typeof(TweenSystem), typeof(ParticleSystem), typeof(AudioSystem)];
+        Assert.Equal(ordered, forward.Where(ordered.Contains));
     }
 
     [Theory]
