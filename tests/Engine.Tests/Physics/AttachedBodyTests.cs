@@ -12,6 +12,7 @@ public sealed class AttachedBodyTests : IDisposable
     private readonly List<string> _lines = new();
     private readonly Entity _holder, _arm, _carrier;
     private readonly SphereCollider _hand;
+    private readonly Rigidbody _carried;
 
     // holder > arm > hand (a sphere at the zone's centre), and a carrier with a kinematic body.
     public AttachedBodyTests()
@@ -22,7 +23,7 @@ public sealed class AttachedBodyTests : IDisposable
         var hand = _arm.Child("hand");
         _hand = hand.AddComponent<SphereCollider>();
         _carrier = new Entity("carrier");
-        _carrier.AddComponent<Rigidbody>().IsKinematic = true;
+        _carried = Body(_carrier);
     }
 
     public void Dispose() => _host.Dispose();
@@ -63,7 +64,6 @@ public sealed class AttachedBodyTests : IDisposable
         if (disabled is not null) disabled.Enabled = false;
         Step();
         Assert.Equal(underCarrier ? 1 : 0, Contacts);
-        var carried = _carrier.GetComponent<Rigidbody>()!;
         switch (change)
         {
             case "body added to the object": Body(_hand.Entity); break;
@@ -72,8 +72,8 @@ public sealed class AttachedBodyTests : IDisposable
             case "collider moved under a body": _hand.Transform.SetParent(_carrier.Transform); break;
             case "parent moved under a body": _arm.Transform.SetParent(_carrier.Transform); break;
             case "grandparent moved under a body": _holder.Transform.SetParent(_carrier.Transform); break;
-            case "body disabled": carried.Enabled = false; break;
-            case "body destroyed": _host.World.DestroyNow(carried); break;
+            case "body disabled": _carried.Enabled = false; break;
+            case "body destroyed": _host.World.DestroyNow(_carried); break;
             case "collider moved to the root": _hand.Transform.SetParent(null); break;
             case "parent moved to the root": _arm.Transform.SetParent(null); break;
             default: _holder.Transform.SetParent(null); break;
