@@ -38,9 +38,11 @@ public sealed class Camera : Component
     /// <summary>The main camera of the current world, or null; allocation-free.</summary>
     public static Camera? Main => World.TryCurrent?.GetSystem<RenderingSystem>().MainCamera;
 
-    public float Aspect => Screen.ScreenHeight <= 0 ? 1f : (float)Screen.ScreenWidth / Screen.ScreenHeight;
+    public float Aspect => AspectOf(Screen);
 
     private AppState Screen => World.Of(this).App;
+
+    private static float AspectOf(AppState app) => app.ScreenHeight <= 0 ? 1f : (float)app.ScreenWidth / app.ScreenHeight;
 
     /// <summary>World to view space: x right, y up, z forward (depth).</summary>
     public Matrix4x4 WorldToView => ViewMatrix;
@@ -86,18 +88,18 @@ public sealed class Camera : Component
     {
         var v = Vector3.Transform(world, ViewMatrix);
         var app = Screen;
-        float w = app.ScreenWidth, h = app.ScreenHeight;
+        float w = app.ScreenWidth, h = app.ScreenHeight, aspect = AspectOf(app);
         float nx, ny;
         if (_orthographic)
         {
-            nx = v.X / (_orthographicSize * Aspect);
+            nx = v.X / (_orthographicSize * aspect);
             ny = v.Y / _orthographicSize;
         }
         else
         {
             float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
             float z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
-            nx = v.X / (z * t * Aspect);
+            nx = v.X / (z * t * aspect);
             ny = v.Y / (z * t);
         }
         return new Vector3((nx + 1f) / 2f * w, (ny + 1f) / 2f * h, v.Z);
@@ -108,18 +110,19 @@ public sealed class Camera : Component
     {
         var app = Screen;
         float w = app.ScreenWidth <= 0 ? 1 : app.ScreenWidth, h = app.ScreenHeight <= 0 ? 1 : app.ScreenHeight;
+        float aspect = AspectOf(app);
         float nx = screen.X / w * 2f - 1f, ny = screen.Y / h * 2f - 1f;
         var rot = Transform.Rotation;
         Vector3 origin, dir;
         if (_orthographic)
         {
-            origin = new Vector3(nx * _orthographicSize * Aspect, ny * _orthographicSize, _nearClip);
+            origin = new Vector3(nx * _orthographicSize * aspect, ny * _orthographicSize, _nearClip);
             dir = Vector3.UnitZ;
         }
         else
         {
             float t = MathF.Tan(_fieldOfView * MathUtil.Deg2Rad / 2f);
-            dir = Vector3.Normalize(new Vector3(nx * t * Aspect, ny * t, 1f));
+            dir = Vector3.Normalize(new Vector3(nx * t * aspect, ny * t, 1f));
             origin = dir * (_nearClip / dir.Z);
         }
         return (Transform.Position + Vector3.Transform(origin, rot), Vector3.Transform(dir, rot));
