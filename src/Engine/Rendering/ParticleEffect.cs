@@ -29,7 +29,7 @@ public sealed class ParticleEffect : Component
     [Saved] private float _coneAngle = 30f;
     [Saved] private int _maxParticles = 200;
 
-    private Particle[] _pool = [];
+    private Particle[] _pool = []; // made at the first Play: an effect that never plays holds none
     private int _count;
     private float _cycleTime, _emitCarry;
     private bool _emitting, _hasPlayed, _burstPending;
@@ -193,9 +193,8 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnEnabled()
     {
-        EnsurePool();
         if (_playOnEnable) Play();
-        else if (IsPlaying) Resume();
+        else if (IsPlaying) { EnsurePool(); Resume(); }
     }
 
     protected internal override void OnDisabled() => World.Of(this).GetSystem<ParticleSystem>().Remove(this);
