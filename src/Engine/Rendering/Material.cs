@@ -10,7 +10,8 @@ namespace Hearth.Rendering;
 public sealed class Material : ISavedCopy
 {
     public const string BaseColor = "_BaseColor";
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private Color _baseColor;
+    private Dictionary<string, Color>? _colors; // properties other than the main colour
     private bool _transparent;
 
     public Material(Color color, string shader = "Lit")
@@ -42,26 +43,36 @@ public sealed class Material : ISavedCopy
 
     public Color Color
     {
-        get => GetColor(BaseColor);
-        set => SetColor(BaseColor, value);
+        get => _baseColor;
+        set { _baseColor = value; Version++; }
     }
 
-    public bool HasProperty(string name) => _colors.ContainsKey(name);
+    public bool HasProperty(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name == BaseColor || (_colors is not null && _colors.ContainsKey(name));
+    }
 
     /// <summary>A named colour; an unset property reads as white.</summary>
-    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.White;
+    public Color GetColor(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name == BaseColor) return _baseColor;
+        return _colors is not null && _colors.TryGetValue(name, out var c) ? c : Color.White;
+    }
 
     public void SetColor(string name, Color value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _colors[name] = value;
+        if (name == BaseColor) { Color = value; return; }
+        (_colors ??= new Dictionary<string, Color>(StringComparer.Ordinal))[name] = value;
         Version++;
     }
 
     public Material Clone()
     {
         var m = new Material(Color, Shader) { Transparent = Transparent, MainTexture = MainTexture };
-        foreach (var (k, v) in _colors) m._colors[k] = v;
+        if (_colors is not null) m._colors = new Dictionary<string, Color>(_colors, StringComparer.Ordinal);
         return m;
     }
 
