@@ -15,6 +15,8 @@ public class Transform : EngineObject
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _cleanChild; // some child has a clean matrix, so marking must walk the children
+    private int _version;     // own changes; see Version
 
     internal Transform(Entity entity) => Entity = entity;
 
@@ -29,8 +31,20 @@ public class Transform : EngineObject
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Bumped whenever the world placement of this transform changes; renderers cache on it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Goes up whenever the world placement of this transform changes (its own values, an
+    /// ancestor's, or its parent); renderers cache on it. It is the sum of the own change counts up
+    /// the parent chain, so a move reaches the whole subtree without visiting it.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            int v = _version;
+            for (var p = _parent; p is not null; p = p._parent) v = unchecked(v + p._version);
+            return v;
+        }
+    }
 
     public Transform Root
     {
@@ -157,6 +171,7 @@ public class Transform : EngineObject
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent.Name}'");
         bool wasActive = Entity.ActiveInHierarchy;
+        int version = Version;
         Vector3 pos = default, scale = default;
         Quaternion rot = default;
         if (keepWorld)
@@ -178,6 +193,9 @@ public class Transform : EngineObject
         }
         OnParentChanged(keepWorld);
         LocalChanged();
+        // The new chain may sum lower than the old one; the version still has to go up.
+        int now = Version;
+        if (unchecked(now - version) <= 0) _version = unchecked(_version + (version - now) + 1);
         bool isActive = Entity.ActiveInHierarchy;
         if (wasActive != isActive) Entity._world?.HierarchyActivationChanged(Entity, isActive);
     }
@@ -198,13 +216,28 @@ public class Transform : EngineObject
 
     protected virtual void OnLocalChanged() { }
 
-    // A subtree already dirty below this one stays dirty, so the walk stops there.
+    // A matrix is clean only below clean ancestors (recomputing reads the parent's first), so a
+    // dirty transform's subtree is dirty throughout and the walk stops there; it also skips the
+    // children of a transform none of whose children was recomputed since it was last marked.
     private void MarkDirty()
     {
-        Version++;
+        _version = unchecked(_version + 1);
         if (_dirty) return;
         _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        if (!_cleanChild) return;
+        _cleanChild = false;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child._dirty) continue;
+            child._dirty = true;
+            child.MarkChildrenDirty();
+        }
     }
 
     private void Recompute()
@@ -213,6 +246,7 @@ public class Transform : EngineObject
                     Matrix4x4.CreateTranslation(_localPosition);
         _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
         _dirty = false;
+        if (_parent is not null) _parent._cleanChild = true;
     }
 
     // Used by copying: sets values without reparent bookkeeping.
