@@ -92,13 +92,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (!_cache.TryGetValue(r, out var entry)) _cache[r] = entry = new RenderCache();
         var t = r.Transform;
-        if (entry.TransformVersion != t.Version || entry.Mesh != r.Mesh || !entry.Valid)
+        int version = t.Version;
+        if (entry.TransformVersion != version || entry.Mesh != r.Mesh || !entry.Valid)
         {
             var world = t.LocalToWorld;
             entry.WorldPosition = world.Translation;
             entry.Radius = PrimitiveMeshes.BoundingRadius(r.Mesh) * LargestScale(world);
             entry.GlMatrix = Coordinates.ModelToGl(world, PrimitiveMeshes.Fix(r.Mesh));
-            entry.TransformVersion = t.Version;
+            entry.TransformVersion = version;
             entry.Mesh = r.Mesh;
             entry.Valid = true;
         }

@@ -35,7 +35,8 @@ public abstract class NavShape : Component
         get
         {
             var t = Transform;
-            if (!_dirty && _version == t.Version) return _footprint;
+            int version = t.Version;
+            if (!_dirty && _version == version) return _footprint;
             int n = LocalPointCount;
             if (_footprint.Length != n) _footprint = new Vector2[n];
             var center = LocalCenter;
@@ -46,7 +47,7 @@ public abstract class NavShape : Component
                 _footprint[i] = new Vector2(w.X, w.Z);
             }
             if (Geometry2D.SignedArea(_footprint) < 0f) Array.Reverse(_footprint);
-            _version = t.Version;
+            _version = version;
             _dirty = false;
             return _footprint;
         }

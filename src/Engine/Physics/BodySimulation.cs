@@ -168,14 +168,15 @@ internal sealed class BodySimulation : IDisposable
             c._static.Tag = c;
             changed = true;
         }
-        if (!changed && t.Version == c._simVersion) return;
+        int version = t.Version;
+        if (!changed && version == c._simVersion) return;
         var b = c._static;
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
         var (position, rotation) = (t.Position, t.Rotation);
         b.Position = JitterMath.ToJitter(position);
         b.Orientation = JitterMath.ToJitter(rotation);
         if (BodySync.MakeShape(c, position, rotation) is { } shape) b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        c._simVersion = t.Version;
+        c._simVersion = version;
     }
 
     private void RemoveStatic(Collider c)

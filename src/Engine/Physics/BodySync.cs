@@ -18,12 +18,13 @@ internal static class BodySync
         var motion = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (b.MotionType != motion) SwitchMotion(rb, b, motion);
         if (b.AffectedByGravity != rb.UseGravity) b.AffectedByGravity = rb.UseGravity;
-        if (t.Version == rb._syncedVersion)
+        int version = t.Version;
+        if (version == rb._syncedVersion)
         {
             if (kinematic && rb._driving) Stop(rb, b);
             return;
         }
-        rb._syncedVersion = t.Version;
+        rb._syncedVersion = version;
         var target = t.Position;
         var rotation = t.Rotation;
         if (kinematic && DriveTowards(b, target, rotation, dt))

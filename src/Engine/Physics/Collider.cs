@@ -59,10 +59,11 @@ public abstract class Collider : Component
         {
             var t = _transform ?? Transform;
             var p = LocalParams;
-            if (t.Version != _shapeVersion || p != _shapeParams || _center != _shapeCenter)
+            int version = t.Version;
+            if (version != _shapeVersion || p != _shapeParams || _center != _shapeCenter)
             {
                 _shape = BuildShape(t, _center);
-                _shapeVersion = t.Version;
+                _shapeVersion = version;
                 _shapeParams = p;
                 _shapeCenter = _center;
             }

@@ -16,9 +16,10 @@ public sealed class StayAbove : Component, IAfterUpdates
     {
         if (!_target.IsAlive()) return;
         var own = _own ??= Transform;
-        if (_target.Version == _placedTargetVersion && own.Version == _placedOwnVersion && _offset == _placedOffset) return;
+        int targetVersion = _target.Version;
+        if (targetVersion == _placedTargetVersion && own.Version == _placedOwnVersion && _offset == _placedOffset) return;
         own.Position = _target.Position + _offset;
-        _placedTargetVersion = _target.Version;
+        _placedTargetVersion = targetVersion;
         _placedOwnVersion = own.Version;
         _placedOffset = _offset;
     }
