@@ -8,7 +8,9 @@ namespace Bench.Shop;
 /// <summary>
 /// The crowd frame of <see cref="ShopSceneBench.Frame"/> with its data in the caches and without:
 /// rounds take turns between warm frames, stepped back to back, and cold frames, before each of
-/// which a buffer larger than the caches is streamed through them. Only the frames are timed.
+/// which a buffer larger than the caches is streamed through them. Only the frames are timed. All
+/// crowds are set up first and take turns round by round, and each round's growth is taken over the
+/// same round of the crowd before, so that the machine's changing load reaches every crowd alike.
 /// If a crowd's warm frames cost about what its cold ones do, its frame does not fit the caches.
 /// <c>--without</c> switches off every component of the named types before measuring, to see how
 /// the rest of the frame grows without their per-frame work.
@@ -34,17 +36,17 @@ internal static class CacheRuns
         var crowdArgs = split >= 0 ? args[..split] : args;
         int[] crowds = crowdArgs.Length > 0 ? crowdArgs.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [1000, 3000];
         var flush = new long[FlushBytes / sizeof(long)];
-        Console.WriteLine($"median µs per frame of {RoundCount} rounds (range), rounds of {Round.TotalSeconds:F0} s warm then cold");
+        Console.WriteLine($"median µs per frame of {RoundCount} rounds (range), rounds of {Round.TotalSeconds:F0} s warm then cold, the crowds in turn;");
+        Console.WriteLine("growth: median (range) of each round's ratio to the same round of the crowd before");
         if (without.Length > 0) Console.WriteLine($"switched off: {string.Join(", ", without)}");
-        Console.WriteLine("| crowd | warm | growth | cold | growth | cold / warm |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
-        double lastWarm = 0, lastCold = 0;
-        foreach (int crowd in crowds)
+        var benches = new List<ShopSceneBench>();
+        try
         {
-            var bench = new ShopSceneBench { Crowd = crowd };
-            bench.Setup();
-            try
+            foreach (int crowd in crowds)
             {
+                var bench = new ShopSceneBench { Crowd = crowd };
+                bench.Setup();
+                benches.Add(bench);
                 foreach (var type in without)
                 {
                     int off = SwitchOff(type);
@@ -55,19 +57,30 @@ internal static class CacheRuns
                     }
                     Console.WriteLine($"{crowd:N0}: {off} {type} switched off");
                 }
-                Time(bench, null, Round); // the code reaches its final tier
-                var warm = new double[RoundCount];
-                var cold = new double[RoundCount];
-                for (int r = 0; r < RoundCount; r++)
-                {
-                    warm[r] = Time(bench, null, Round);
-                    cold[r] = Time(bench, flush, Round);
-                }
-                double w = Rounds.Median(warm), c = Rounds.Median(cold);
-                Console.WriteLine($"| {crowd:N0} | {Summary(warm)} | {Growth(w, lastWarm)} | {Summary(cold)} | {Growth(c, lastCold)} | {c / w:F2} |");
-                (lastWarm, lastCold) = (w, c);
             }
-            finally { bench.Cleanup(); }
+            foreach (var bench in benches) Time(bench, null, Round); // the code reaches its final tier
+            // The crowds take turns round by round, so that a change in the machine's load meets all of them.
+            var warm = new double[crowds.Length][];
+            var cold = new double[crowds.Length][];
+            for (int k = 0; k < crowds.Length; k++) (warm[k], cold[k]) = (new double[RoundCount], new double[RoundCount]);
+            for (int r = 0; r < RoundCount; r++)
+                for (int k = 0; k < crowds.Length; k++)
+                {
+                    warm[k][r] = Time(benches[k], null, Round);
+                    cold[k][r] = Time(benches[k], flush, Round);
+                }
+            Console.WriteLine("| crowd | warm | growth | cold | growth | cold / warm |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
+            for (int k = 0; k < crowds.Length; k++)
+            {
+                string warmGrowth = k > 0 ? Growth(warm[k], warm[k - 1]) : "", coldGrowth = k > 0 ? Growth(cold[k], cold[k - 1]) : "";
+                double ratio = Rounds.Median(cold[k]) / Rounds.Median(warm[k]);
+                Console.WriteLine($"| {crowds[k]:N0} | {Summary(warm[k])} | {warmGrowth} | {Summary(cold[k])} | {coldGrowth} | {ratio:F2} |");
+            }
+        }
+        finally
+        {
+            foreach (var bench in benches) bench.Cleanup();
         }
         return 0;
     }
@@ -106,7 +119,12 @@ internal static class CacheRuns
         for (int i = 0; i < buffer.Length; i += 8) buffer[i]++;
     }
 
-    private static string Growth(double now, double before) => before > 0 ? $"x{now / before:F2}" : "";
+    private static string Growth(double[] now, double[] before)
+    {
+        var ratios = new double[now.Length];
+        for (int r = 0; r < now.Length; r++) ratios[r] = now[r] / before[r];
+        return $"x{Rounds.Median(ratios):F2} (x{ratios.Min():F2}-x{ratios.Max():F2})";
+    }
 
     private static string Summary(double[] values) => $"{Rounds.Median(values):F0} ({values.Min():F0}-{values.Max():F0})";
 }
