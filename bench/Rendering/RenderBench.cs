@@ -22,11 +22,11 @@ public static class RenderBench
     public static int Run(string[] args)
     {
         var rest = new List<string>(args);
-        string? shots = Take(rest, "--shots");
+        string? shots = BenchArgs.Take(rest, "--shots");
         if (shots is not null) shots = Directory.CreateDirectory(shots).FullName;
         var rounds = new Rounds(
-            TimeSpan.FromSeconds(double.Parse(Take(rest, "--round") ?? "5", CultureInfo.InvariantCulture)),
-            int.Parse(Take(rest, "--rounds") ?? "3", CultureInfo.InvariantCulture));
+            TimeSpan.FromSeconds(double.Parse(BenchArgs.Take(rest, "--round") ?? "5", CultureInfo.InvariantCulture)),
+            int.Parse(BenchArgs.Take(rest, "--rounds") ?? "3", CultureInfo.InvariantCulture));
         bool shop = rest.Remove("shop");
         var counts = rest.Count > 0 ? rest.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [500, 2000];
         // Held for the whole run: an X server that resets when its last client leaves must not
@@ -61,15 +61,6 @@ public static class RenderBench
             }
         }
         return 0;
-    }
-
-    private static string? Take(List<string> args, string name)
-    {
-        int at = args.IndexOf(name);
-        if (at < 0 || at + 1 >= args.Count) return null;
-        string value = args[at + 1];
-        args.RemoveRange(at, 2);
-        return value;
     }
 
     private static void RunCubes(Rounds rounds, int[] counts, string? shots, string window)

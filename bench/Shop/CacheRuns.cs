@@ -22,19 +22,20 @@ internal static class CacheRuns
 
     /// <summary>
     /// Arguments: the crowds to measure, smallest first (default 1000 3000), growth being over the
-    /// crowd before; then optionally <c>--without</c> and component type names separated by commas.
+    /// crowd before; optionally <c>--without</c> and component type names separated by commas.
     /// </summary>
     public static int Run(string[] args)
     {
-        int split = Array.IndexOf(args, "--without");
-        if (split >= 0 && split != args.Length - 2)
+        var rest = new List<string>(args);
+        string[] without = BenchArgs.Take(rest, "--without")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) ?? [];
+        var crowds = new int[rest.Count];
+        for (int i = 0; i < rest.Count; i++)
         {
+            if (int.TryParse(rest[i], NumberStyles.None, CultureInfo.InvariantCulture, out crowds[i])) continue;
             Console.Error.WriteLine("usage: cache [crowds...] [--without Type,Type...]");
             return 2;
         }
-        string[] without = split >= 0 ? args[^1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) : [];
-        var crowdArgs = split >= 0 ? args[..split] : args;
-        int[] crowds = crowdArgs.Length > 0 ? crowdArgs.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [1000, 3000];
+        if (crowds.Length == 0) crowds = [1000, 3000];
         var flush = new long[FlushBytes / sizeof(long)];
         Console.WriteLine($"median µs per frame of {RoundCount} rounds (range), rounds of {Round.TotalSeconds:F0} s warm then cold, the crowds in turn;");
         Console.WriteLine("growth: median (range) of each round's ratio to the same round of the crowd before");
